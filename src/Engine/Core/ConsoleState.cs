@@ -1,0 +1,9 @@
+namespace SoleRush.Engine;
+
+internal sealed class ConsoleState
+{
+    public readonly List<ConsoleLine> Lines = new();
+    public readonly object Gate = new();
+    public bool Echo = true;
+    public int MaxLines = 10_000;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace SoleRush.Engine;
+
+public enum Shape
+{
+    Cube,
+    Sphere,
+    Cylinder,
+    Cone,
+    Plane,
+    Capsule,
+    Diamond,
+}
+
+/// <summary>
+/// Draws a primitive shape at the object's transform (the window backend draws it; headless ignores it).
+/// The texture is a procedural texture id; <see cref="UvOffset"/> lets scrolling materials move it.
+/// </summary>
+public sealed class ShapeRenderer : Component
+{
+    public Shape Shape { get; set; } = Shape.Cube;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Procedural texture id, or null for a plain colour.</summary>
+    public string? Texture { get; set; }
+
+    /// <summary>Texture repeats across the shape.</summary>
+    public Vector2 UvScale { get; set; } = Vector2.One;
+
+    public Vector2 UvOffset { get; set; }
+
+    /// <summary>Glows: drawn unlit and unfogged (lava, sparkles).</summary>
+    public bool Emissive { get; set; }
+
+    /// <summary>Extra size on top of the transform's scale.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Vector3 Offset { get; set; }
+
+    /// <summary>All live renderers, for the backend to draw.</summary>
+    public static List<ShapeRenderer> All() => GameObject.FindObjectsOfType<ShapeRenderer>();
+}
