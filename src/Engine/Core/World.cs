@@ -26,7 +26,13 @@ internal sealed class World
     public readonly InputState Input = new();
     public readonly SettingsState Settings = new();
     public readonly FrameSystems Systems = new();
+    public readonly TweenRunner Tweens = new();
     public int MainThreadId = Environment.CurrentManagedThreadId;
+
+    private World()
+    {
+        Systems.Register(FramePhase.AfterRoutines, "tweens", Tweens.Tick);
+    }
 
     private void Shutdown()
     {
