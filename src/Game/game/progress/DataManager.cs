@@ -1,0 +1,105 @@
+using SoleRush.Engine;
+
+/// <summary>
+/// The player's persistent progress. Every property reads and writes the preference store directly; there is
+/// no cache and no save step. Counters that the game only ever raises from 0 read a stored negative (a damaged
+/// value) as their default, so one bad value cannot break the level's colour cycling or road plan.
+/// </summary>
+public static class DataManager
+{
+    public const int DefaultCurrencyAmount = 0;
+    public const int MaxChestKeyCount = 3;
+
+    private const string LevelKey = "PlayerLevel";
+    private const string AttemptKey = "CurrentLevelAttempt";
+    private const string PlayCountKey = "PlayerPlayCount";
+    private const string DifficultyKey = "AIDifficultyCount";
+    private const string CurrencyKey = "Currency";
+    private const string ChestKeyKey = "ChestKeyCount";
+    private const string SoundKey = "Sound";
+    private const string HapticKey = "Haptic";
+
+    static DataManager() => ProcessState.RegisterReset(() =>
+    {
+        OnCurrencyUpdate = null;
+        OnLevelUpdate = null;
+    });
+
+    /// <summary>Raised after every write of <see cref="Currency"/>, once the value is stored.</summary>
+    public static event Action? OnCurrencyUpdate;
+
+    /// <summary>Raised after every write of <see cref="CurrentLevel"/>.</summary>
+    public static event Action? OnLevelUpdate;
+
+    /// <summary>0-based index of the level being played.</summary>
+    public static int CurrentLevel
+    {
+        get => ReadCounter(LevelKey, 0);
+        set
+        {
+            PlatformPreferences.SetInt(LevelKey, value);
+            OnLevelUpdate?.Invoke();
+        }
+    }
+
+    /// <summary>Started tries of the current level since it was last won.</summary>
+    public static int CurrentLevelAttempt
+    {
+        get => ReadCounter(AttemptKey, 0);
+        set => PlatformPreferences.SetInt(AttemptKey, value);
+    }
+
+    /// <summary>Finished levels, won or lost.</summary>
+    public static int PlayerPlayCount
+    {
+        get => ReadCounter(PlayCountKey, 0);
+        set => PlatformPreferences.SetInt(PlayCountKey, value);
+    }
+
+    /// <summary>Consecutive wins; picks the computer racers' difficulty.</summary>
+    public static int AIDifficultyCount
+    {
+        get => ReadCounter(DifficultyKey, 0);
+        set => PlatformPreferences.SetInt(DifficultyKey, value);
+    }
+
+    public static int Currency
+    {
+        get => ReadCounter(CurrencyKey, DefaultCurrencyAmount);
+        set
+        {
+            PlatformPreferences.SetInt(CurrencyKey, value);
+            OnCurrencyUpdate?.Invoke();
+        }
+    }
+
+    /// <summary>Chest keys held; never more than <see cref="MaxChestKeyCount"/>.</summary>
+    public static int ChestKeyCount
+    {
+        get => Math.Min(ReadCounter(ChestKeyKey, 0), MaxChestKeyCount);
+        set => PlatformPreferences.SetInt(ChestKeyKey, Math.Min(value, MaxChestKeyCount));
+    }
+
+    public static bool IsSoundActive
+    {
+        get => ReadSwitch(SoundKey, true);
+        set => WriteSwitch(SoundKey, value);
+    }
+
+    public static bool IsHapticActive
+    {
+        get => ReadSwitch(HapticKey, true);
+        set => WriteSwitch(HapticKey, value);
+    }
+
+    /// <summary>A switch is on exactly when the stored number is 1.</summary>
+    internal static bool ReadSwitch(string key, bool defaultValue) => PlatformPreferences.GetInt(key, defaultValue ? 1 : 0) == 1;
+
+    internal static void WriteSwitch(string key, bool value) => PlatformPreferences.SetInt(key, value ? 1 : 0);
+
+    private static int ReadCounter(string key, int defaultValue)
+    {
+        var value = PlatformPreferences.GetInt(key, defaultValue);
+        return value < 0 ? defaultValue : value;
+    }
+}

@@ -1,0 +1,3 @@
+namespace MarlTools;
+
+public delegate void TouchEvent(TouchInput touch);

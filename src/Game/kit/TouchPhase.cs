@@ -1,0 +1,9 @@
+namespace MarlTools;
+
+public enum TouchPhase
+{
+    Started = 0,
+    Moved = 1,
+    Ended = 2,
+    NotActive = 3,
+}
