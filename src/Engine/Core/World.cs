@@ -27,11 +27,13 @@ internal sealed class World
     public readonly SettingsState Settings = new();
     public readonly FrameSystems Systems = new();
     public readonly TweenRunner Tweens = new();
+    public readonly AnimatorSystem Animators = new();
     public int MainThreadId = Environment.CurrentManagedThreadId;
 
     private World()
     {
         Systems.Register(FramePhase.AfterRoutines, "tweens", Tweens.Tick);
+        Systems.Register(FramePhase.AfterRoutines, "animators", Animators.Tick);
     }
 
     private void Shutdown()

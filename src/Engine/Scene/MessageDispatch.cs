@@ -11,8 +11,12 @@ internal static class MessageDispatch
     public static bool Deliver(GameObject go, string method, string? argument)
     {
         var delivered = false;
-        foreach (var c in go.Components.ToArray())
+        var components = go.Components;
+        // Index walk over the count at entry: handlers may add components, which then miss this message.
+        var n = components.Count;
+        for (var i = 0; i < n && i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed)
                 continue;
             var m = cache.GetOrAdd((c.GetType(), method), static key => Resolve(key.Item1, key.Item2));

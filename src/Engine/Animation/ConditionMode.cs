@@ -1,0 +1,13 @@
+namespace SoleRush.Engine;
+
+public enum ConditionMode
+{
+    /// <summary>Trigger set, or bool true.</summary>
+    If,
+    /// <summary>Bool false.</summary>
+    IfNot,
+    Greater,
+    Less,
+    Equals,
+    NotEqual,
+}
