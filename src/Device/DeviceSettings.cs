@@ -1,0 +1,84 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using SoleRush.Engine;
+
+namespace SoleRush.Device;
+
+/// <summary>
+/// How the stand-ins for the phone's outside components behave: where remote configuration comes from, which
+/// package and store the app believes it was installed for, the Huawei-only flag and the system properties.
+/// Read from a JSON file (by default "device.json" in the data directory); missing keys keep their defaults.
+/// </summary>
+public sealed record DeviceSettings
+{
+    public const string DefaultFileName = "device.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>A JSON object of remote values; relative paths are taken from the settings file's folder. Null: the shipped file, which has no keys.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    /// <summary>When set, remote values are fetched from this HTTP address instead of the file.</summary>
+    public string? RemoteConfigUrl { get; init; }
+
+    public double RemoteConfigTimeoutSeconds { get; init; } = 10;
+
+    /// <summary>The application's package identifier; one ending in ".huawei" makes it a Huawei AppGallery install.</summary>
+    public string PackageId { get; init; } = "com.solerush.game";
+
+    /// <summary>The device has the Huawei services but no Google services.</summary>
+    public bool HmsOnly { get; init; }
+
+    /// <summary>Android system properties by name; an absent one reads as "".</summary>
+    public IReadOnlyDictionary<string, string> SystemProperties { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    public static string DefaultPath => Path.Combine(EnginePaths.DataDirectory, DefaultFileName);
+
+    /// <summary>The shipped remote-config file, used when no other source is set.</summary>
+    public static string ShippedRemoteConfigFile => Path.Combine(EnginePaths.ShippedDataDirectory, "device", "remote-config.json");
+
+    public string EffectiveRemoteConfigFile => RemoteConfigFile ?? ShippedRemoteConfigFile;
+
+    /// <summary>Reads the settings file; a missing file gives the defaults, a malformed one the defaults and one console error.</summary>
+    public static DeviceSettings Load(string? path = null)
+    {
+        path ??= DefaultPath;
+        if (!File.Exists(path))
+            return new DeviceSettings();
+        try
+        {
+            var loaded = JsonSerializer.Deserialize<DeviceSettings>(File.ReadAllText(path), Json)
+                ?? throw new JsonException("the file holds null");
+            return loaded.Normalized(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            EngineConsole.Error($"Device settings {path} ignored, using defaults: {e.Message}");
+            return new DeviceSettings();
+        }
+    }
+
+    private DeviceSettings Normalized(string baseDirectory)
+    {
+        var defaults = new DeviceSettings();
+        if (!(RemoteConfigTimeoutSeconds > 0))
+            throw new JsonException($"remoteConfigTimeoutSeconds must be above 0, not {RemoteConfigTimeoutSeconds}");
+        if (!string.IsNullOrWhiteSpace(RemoteConfigUrl)
+            && !(Uri.TryCreate(RemoteConfigUrl, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)))
+            throw new JsonException($"remoteConfigUrl must be an http or https address, not '{RemoteConfigUrl}'");
+        return this with
+        {
+            RemoteConfigFile = string.IsNullOrWhiteSpace(RemoteConfigFile) ? null : Path.GetFullPath(RemoteConfigFile, baseDirectory),
+            RemoteConfigUrl = string.IsNullOrWhiteSpace(RemoteConfigUrl) ? null : RemoteConfigUrl,
+            PackageId = PackageId ?? defaults.PackageId,
+            SystemProperties = SystemProperties ?? defaults.SystemProperties,
+        };
+    }
+}

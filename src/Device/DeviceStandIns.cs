@@ -1,0 +1,35 @@
+using SoleRush.Engine;
+
+namespace SoleRush.Device;
+
+/// <summary>Registers every stand-in for the phone's outside components with the native bridge, by the class names the program looks up.</summary>
+public static class DeviceStandIns
+{
+    // One client for the process, as HttpClient is meant to be used; requests carry their own time-outs.
+    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    public static void RegisterAll(DeviceSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var log = new EventLog(Path.Combine(EnginePaths.DataDirectory, EventLog.DefaultFileName));
+
+        NativeBridge.Register(ApplicationStandIn.ClassName, new ApplicationStandIn(settings));
+        NativeBridge.Register(NativeUtilsStandIn.ClassName, new NativeUtilsStandIn(settings));
+        NativeBridge.Register(RemoteConfigStandIn.ClassName, new RemoteConfigStandIn(settings, Http));
+        NativeBridge.Register(AnalyticsStandIn.ClassName, new AnalyticsStandIn(log));
+        NativeBridge.Register(ProgressionStandIn.ClassName, new ProgressionStandIn(log));
+        RegisterJavaClasses();
+    }
+
+    private static void RegisterJavaClasses()
+    {
+        NativeBridge.Register("android.os.Bundle", new JavaClass<AndroidBundle>());
+        NativeBridge.Register("java.util.HashMap", new JavaClass<JavaHashMap>());
+        NativeBridge.Register("java.lang.String", new JavaValueClass<string>());
+        NativeBridge.Register("java.lang.Boolean", new JavaValueClass<bool>());
+        NativeBridge.Register("java.lang.Integer", new JavaValueClass<int>());
+        NativeBridge.Register("java.lang.Long", new JavaValueClass<long>());
+        NativeBridge.Register("java.lang.Float", new JavaValueClass<float>());
+        NativeBridge.Register("java.lang.Double", new JavaValueClass<double>());
+    }
+}

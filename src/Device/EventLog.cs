@@ -1,0 +1,92 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+using SoleRush.Engine;
+
+namespace SoleRush.Device;
+
+/// <summary>
+/// The device's analytics sink: one JSON object per line in a file, written as each record arrives, with a short
+/// echo on the engine console. Safe from any thread.
+/// </summary>
+public sealed class EventLog
+{
+    public const string DefaultFileName = "events.jsonl";
+
+    // One lock for every log, so two logs opened on the same file never interleave their lines.
+    private static readonly object WriteGate = new();
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
+
+    private readonly TimeProvider clock;
+
+    public EventLog(string path, TimeProvider? clock = null)
+    {
+        FilePath = Path.GetFullPath(path);
+        this.clock = clock ?? TimeProvider.System;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Appends one record: its time, source and kind, then whatever <paramref name="body"/> writes.</summary>
+    public void Append(string source, string kind, Action<Utf8JsonWriter> body, string consoleText)
+    {
+        var line = Serialize(source, kind, body);
+        lock (WriteGate)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.AppendAllText(FilePath, line + "\n");
+        }
+        EngineConsole.Info($"[{source}] {consoleText}");
+    }
+
+    /// <summary>Writes a value with the JSON type closest to its own; other types as their text.</summary>
+    public static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string s:
+                writer.WriteStringValue(s);
+                break;
+            case bool b:
+                writer.WriteBooleanValue(b);
+                break;
+            case int i:
+                writer.WriteNumberValue(i);
+                break;
+            case long l:
+                writer.WriteNumberValue(l);
+                break;
+            case float f when float.IsFinite(f):
+                writer.WriteNumberValue(f);
+                break;
+            case double d when double.IsFinite(d):
+                writer.WriteNumberValue(d);
+                break;
+            default:
+                writer.WriteStringValue(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    private string Serialize(string source, string kind, Action<Utf8JsonWriter> body)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", clock.GetUtcNow());
+            writer.WriteString("source", source);
+            writer.WriteString("kind", kind);
+            body(writer);
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,107 @@
+using SoleRush.Engine;
+
+namespace SoleRush.Device;
+
+/// <summary>
+/// Stands for the native remote-configuration library. Fetches go to the configured source on a worker thread
+/// and are answered by messages to the scene object "FirebaseRemoteConfig". Like the real library it throttles:
+/// within the minimum fetch interval after a successful fetch, a fetch serves the cached values without going to the source.
+/// </summary>
+public sealed class RemoteConfigStandIn
+{
+    public const string ClassName = "com.kestrel.sdk.firebaseremoteconfig.NativeFirebaseRemoteConfig";
+    public const string ReceiverObject = "FirebaseRemoteConfig";
+
+    private readonly RemoteConfigSource source;
+    private readonly TimeProvider clock;
+    private readonly object gate = new();
+    private Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private TimeSpan? minimumFetchInterval;
+    private DateTimeOffset? lastSourceFetch;
+    private int sourceReads;
+
+    public RemoteConfigStandIn(DeviceSettings settings, HttpClient http, TimeProvider? clock = null)
+    {
+        source = new RemoteConfigSource(settings, http);
+        this.clock = clock ?? TimeProvider.System;
+    }
+
+    /// <summary>How many fetches went to the source (throttled fetches do not).</summary>
+    public int SourceReads
+    {
+        get
+        {
+            lock (gate)
+                return sourceReads;
+        }
+    }
+
+    public RemoteConfigStandIn getInstance() => this;
+
+    public void initialize(int minimumFetchIntervalSeconds)
+    {
+        lock (gate)
+            minimumFetchInterval = TimeSpan.FromSeconds(Math.Max(0, minimumFetchIntervalSeconds));
+        NativeMessages.Send(ReceiverObject, "OnInitializeSucceeded", "");
+    }
+
+    public void fetch()
+    {
+        TimeSpan interval;
+        lock (gate)
+        {
+            if (minimumFetchInterval is null)
+            {
+                NativeMessages.Send(ReceiverObject, "OnFetchFailed", "fetch before initialize");
+                return;
+            }
+            interval = minimumFetchInterval.Value;
+            if (lastSourceFetch is { } last && clock.GetUtcNow() - last < interval)
+            {
+                NativeMessages.Send(ReceiverObject, "OnFetchSucceeded", "");
+                return;
+            }
+            sourceReads++;
+        }
+        _ = Task.Run(FetchFromSourceAsync);
+    }
+
+    public NativeList getRemoteConfigs()
+    {
+        lock (gate)
+            return new NativeList(values.Select(v => new RemoteConfigEntry(v.Key, v.Value)).ToList());
+    }
+
+    private async Task FetchFromSourceAsync()
+    {
+        try
+        {
+            var fresh = await source.ReadAsync();
+            lock (gate)
+            {
+                values = fresh;
+                lastSourceFetch = clock.GetUtcNow();
+            }
+            EngineConsole.Info($"[remote-config] {fresh.Count} value(s) from {source.Describe()}");
+            NativeMessages.Send(ReceiverObject, "OnFetchSucceeded", "");
+        }
+        catch (RemoteConfigFetchException e)
+        {
+            if (e.UnusableContent)
+            {
+                // The source answered with something that is not a set of values: nothing cached is trustworthy any more.
+                lock (gate)
+                {
+                    values = new Dictionary<string, string>(StringComparer.Ordinal);
+                    lastSourceFetch = null;
+                }
+                EngineConsole.Error($"[remote-config] {e.Message}");
+            }
+            NativeMessages.Send(ReceiverObject, "OnFetchFailed", e.Message);
+        }
+        catch (Exception e)
+        {
+            NativeMessages.Send(ReceiverObject, "OnFetchFailed", e.Message);
+        }
+    }
+}

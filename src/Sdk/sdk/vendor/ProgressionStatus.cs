@@ -1,0 +1,9 @@
+namespace Kestrel.HyperCasual;
+
+/// <summary>The phase of a progression step reported to the analytics SDK.</summary>
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
