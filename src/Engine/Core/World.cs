@@ -28,10 +28,13 @@ internal sealed class World
     public readonly FrameSystems Systems = new();
     public readonly TweenRunner Tweens = new();
     public readonly AnimatorSystem Animators = new();
+    public readonly PictureStore Pictures = new();
+    public readonly UISystem UI = new();
     public int MainThreadId = Environment.CurrentManagedThreadId;
 
     private World()
     {
+        Systems.Register(FramePhase.BeforeUpdate, "ui", UI.Tick);
         Systems.Register(FramePhase.AfterRoutines, "tweens", Tweens.Tick);
         Systems.Register(FramePhase.AfterRoutines, "animators", Animators.Tick);
     }

@@ -1,0 +1,7 @@
+namespace SoleRush.Engine;
+
+public enum OverlayItemKind
+{
+    Button,
+    Label,
+}
