@@ -115,6 +115,10 @@ public sealed class ORVEX : Component
         return configuration.TryGetValue(key, out var value) ? value : "";
     }
 
+    /// <summary>Replaces the shipped local configuration (tests, and tools that try other settings).</summary>
+    internal static void UseLocalConfiguration(Dictionary<string, string> values) =>
+        configuration = new Dictionary<string, string>(values, StringComparer.Ordinal);
+
     public static string GetRemoteParameter(string key) => FirebaseRemoteConfig.GetValueForKey(key);
 
     /// <summary>The remote value when there is one, else the local one.</summary>
