@@ -6,11 +6,36 @@ namespace SoleRush.Engine;
 /// </summary>
 public static class EngineRandom
 {
-    private static Random rng = new(12345);
+    private const int DefaultSeed = 12345;
+    private static Random rng = new(DefaultSeed);
+    private static int seed = DefaultSeed;
 
-    static EngineRandom() => ProcessState.RegisterReset(() => rng = new Random(12345));
+    static EngineRandom() => ProcessState.RegisterReset(() => Seed(DefaultSeed));
 
-    public static void Seed(int seed) => rng = new Random(seed);
+    public static void Seed(int value)
+    {
+        seed = value;
+        rng = new Random(value);
+    }
+
+    /// <summary>The seed last given (the default one until then).</summary>
+    public static int CurrentSeed => seed;
+
+    /// <summary>
+    /// A seed for a private generator (an effect's, say) made from the engine seed and a number, so such generators are
+    /// repeatable without taking numbers from the shared one.
+    /// </summary>
+    public static int DerivedSeed(int salt)
+    {
+        unchecked
+        {
+            var h = (uint)seed * 0x9E3779B1u + (uint)salt * 0x85EBCA77u;
+            h ^= h >> 16;
+            h *= 0x7FEB352Du;
+            h ^= h >> 15;
+            return (int)(h & 0x7FFFFFFF);
+        }
+    }
 
     /// <summary>Uniform integer in [minInclusive, maxExclusive); returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

@@ -30,6 +30,8 @@ internal sealed class World
     public readonly AnimatorSystem Animators = new();
     public readonly PictureStore Pictures = new();
     public readonly UISystem UI = new();
+    public readonly ParticleSimulation Particles = new();
+    public readonly HapticsState Haptics = new();
     public int MainThreadId = Environment.CurrentManagedThreadId;
 
     private World()
@@ -37,6 +39,7 @@ internal sealed class World
         Systems.Register(FramePhase.BeforeUpdate, "ui", UI.Tick);
         Systems.Register(FramePhase.AfterRoutines, "tweens", Tweens.Tick);
         Systems.Register(FramePhase.AfterRoutines, "animators", Animators.Tick);
+        Systems.Register(FramePhase.AfterRoutines, "particles", Particles.Tick);
     }
 
     private void Shutdown()

@@ -69,22 +69,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             catch (Exception moveError) when (IsFileSystemError(moveError))
             {
-                return FallBackToMemory(fullPath, $"{Reason(e)}, and it could not be moved aside: {moveError.Message}");
+                return FallBackToMemory(fullPath, $"{e.Message}, and it could not be moved aside: {moveError.Message}");
             }
             try
             {
                 var fresh = OpenExisting(fullPath, sync, settings, busyTimeoutSeconds);
-                EngineConsole.Error($"Preferences file '{fullPath}' was unreadable ({Reason(e)}); it was moved to '{aside}' and a fresh store was started.");
+                EngineConsole.Error($"Preferences file '{fullPath}' was unreadable ({e.Message}); it was moved to '{aside}' and a fresh store was started.");
                 return fresh;
             }
             catch (Exception again) when (IsDamage(again) || IsOpenError(again))
             {
-                return FallBackToMemory(fullPath, $"{Reason(e)}; moved it to '{aside}', but a fresh file failed too: {Reason(again)}");
+                return FallBackToMemory(fullPath, $"{e.Message}; moved it to '{aside}', but a fresh file failed too: {again.Message}");
             }
         }
         catch (Exception e) when (IsOpenError(e))
         {
-            return FallBackToMemory(fullPath, Reason(e));
+            return FallBackToMemory(fullPath, e.Message);
         }
     }
 
@@ -441,6 +441,4 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private static bool IsFileSystemError(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
-
-    private static string Reason(Exception e) => e.Message;
 }
