@@ -37,6 +37,25 @@ public sealed class PreferenceFileRecoveryTests : PreferencesTestBase
     }
 
     [Fact]
+    public void Unreadable_entries_are_skipped_with_a_warning_and_left_in_the_file()
+    {
+        var store = Open();
+        store.SetInt("good", 1);
+        store.Dispose();
+        RunSql(DbPath, "INSERT INTO preferences VALUES ('text as int', 1, 'x'), ('too big', 1, 5000000000), ('unknown kind', 9, 1), ('blob', 3, x'00ff')");
+
+        store = Open();
+
+        Assert.Empty(Errors());
+        Assert.True(EngineConsole.Contains("ignored 4 unreadable entries", ConsoleLevel.Warning));
+        Assert.Equal(1, store.GetInt("good"));
+        Assert.Equal(-1, store.GetInt("text as int", -1));
+        Assert.False(store.HasKey("too big"));
+        store.Dispose();
+        Assert.Equal(5L, Convert.ToInt64(QuerySql(DbPath, "SELECT count(*) FROM preferences")));
+    }
+
+    [Fact]
     public void A_log_left_without_its_database_is_kept()
     {
         var log = new byte[4096];
@@ -132,6 +151,15 @@ public sealed class PreferenceFileRecoveryTests : PreferencesTestBase
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage));
         }
+    }
+
+    private static object? QuerySql(string path, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
     }
 
     private static void RunSql(string path, string sql)
