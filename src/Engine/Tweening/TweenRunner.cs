@@ -29,8 +29,18 @@ internal sealed class TweenRunner
         for (var i = 0; i < n; i++)
         {
             var t = tweens[i];
-            if (t.IsActive && t.CreatedFrame != frame)
+            if (!t.IsActive || t.CreatedFrame == frame)
+                continue;
+            try
+            {
                 t.Advance(t.UsesRealTime ? real : game);
+            }
+            catch (Exception e)
+            {
+                // A tween whose setter throws is dropped; the others keep running.
+                EngineConsole.Error($"Tween on {t.Target ?? "a value"} failed and was killed: {e}");
+                t.Kill();
+            }
         }
         Sweep();
     }
