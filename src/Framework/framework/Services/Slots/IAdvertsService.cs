@@ -1,0 +1,7 @@
+namespace Tessera;
+
+/// <summary>Advertising service (slot "Adverts").</summary>
+[ServiceIdentifyingType]
+public interface IAdvertsService : ICoreServiceBase
+{
+}

@@ -1,0 +1,9 @@
+using Tessera;
+
+namespace Tessera.Assets;
+
+/// <summary>Remote assets service (slot "Assets").</summary>
+[ServiceIdentifyingType]
+public interface IAssetsService : ICoreServiceBase
+{
+}

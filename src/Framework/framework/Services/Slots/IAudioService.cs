@@ -1,0 +1,7 @@
+namespace Tessera;
+
+/// <summary>Audio service (slot "Audio").</summary>
+[ServiceIdentifyingType]
+public interface IAudioService : ICoreServiceBase
+{
+}

@@ -1,0 +1,7 @@
+namespace Tessera;
+
+/// <summary>Date and time service (configurable, no facade slot).</summary>
+[ServiceIdentifyingType]
+public interface IDateTimeService : ICoreServiceBase
+{
+}

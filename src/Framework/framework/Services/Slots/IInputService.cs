@@ -1,0 +1,7 @@
+namespace Tessera;
+
+/// <summary>Input service (slot "Input").</summary>
+[ServiceIdentifyingType]
+public interface IInputService : ICoreServiceBase
+{
+}

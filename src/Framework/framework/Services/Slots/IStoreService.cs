@@ -1,0 +1,7 @@
+namespace Tessera;
+
+/// <summary>Store service (slot "Store").</summary>
+[ServiceIdentifyingType]
+public interface IStoreService : ICoreServiceBase
+{
+}

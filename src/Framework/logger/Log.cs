@@ -1,0 +1,161 @@
+using SoleRush.Engine;
+using Tessera.FilteredLogger;
+
+namespace Tessera;
+
+/// <summary>
+/// The framework's logging facade. The logger behind it is created on first use; while it is being
+/// built (its loaders may log), messages go straight to the engine console so none is lost.
+/// </summary>
+public static partial class Log
+{
+    private static readonly object creationGate = new();
+    private static Logger? logger;
+
+    static Log() => ProcessState.RegisterReset(() =>
+    {
+        lock (creationGate)
+        {
+            logger = null;
+            IsConstructing = false;
+        }
+    });
+
+    /// <summary>Set while the logger is being constructed.</summary>
+    public static bool IsConstructing { get; private set; }
+
+    public static bool IsCreated => logger is not null && !IsConstructing;
+
+    public static bool AutogenerateCategories
+    {
+        get => Instance?.AutogenerateCategories ?? false;
+        set
+        {
+            var l = Instance;
+            if (l is not null)
+                l.AutogenerateCategories = value;
+        }
+    }
+
+    /// <summary>The logger, or nothing while it is being constructed.</summary>
+    public static Logger? Instance => logger ?? Create();
+
+    private static Logger? Create()
+    {
+        lock (creationGate)
+        {
+            if (logger is not null)
+                return logger;
+            // A log call made by the logger's own construction (on this thread) lands here.
+            if (IsConstructing)
+                return null;
+            IsConstructing = true;
+            try
+            {
+                logger = new Logger();
+            }
+            finally
+            {
+                IsConstructing = false;
+            }
+            return logger;
+        }
+    }
+
+    public static void AddConfig(ILoggerOutputConfig config) => Instance?.AddConfig(config);
+
+    public static void RemoveConfig(ILoggerOutputConfig config) => Instance?.RemoveConfig(config);
+
+    public static bool CanDisplayLog(Severity severity) => CanDisplayLog(Logger.DefaultPriority, severity);
+
+    public static bool CanDisplayLog(uint priority, Severity severity)
+    {
+        var l = Instance;
+        if (l is null)
+            return true;
+        List<string>? categories = null;
+        return l.CanDisplayLog(priority, severity, ref categories);
+    }
+
+    public static bool CanDisplayLog(ILoggerOutputConfig outputConfig, Severity severity) => CanDisplayLog(outputConfig, Logger.DefaultPriority, severity);
+
+    public static bool CanDisplayLog(ILoggerOutputConfig outputConfig, uint priority, Severity severity)
+    {
+        var l = Instance;
+        if (l is null)
+            return true;
+        List<string>? categories = null;
+        return l.CanDisplayLog(outputConfig, priority, severity, ref categories);
+    }
+
+    private static void Write(object? message, uint priority, Severity severity, GameObject? context)
+    {
+        var l = Instance;
+        if (l is null)
+            Fallback(severity, MessageText.Of(message));
+        else
+            l.Log(message, priority, severity, context);
+    }
+
+    private static void Write(Func<string> messageBuilder, uint priority, Severity severity, GameObject? context)
+    {
+        var l = Instance;
+        if (l is null)
+            Fallback(severity, messageBuilder?.Invoke());
+        else
+            l.Log(messageBuilder!, priority, severity, context);
+    }
+
+    private static void WriteFormat(in MessageArgs args, uint priority, Severity severity, GameObject? context)
+    {
+        var l = Instance;
+        if (l is null)
+            Fallback(severity, args.GetMessage());
+        else
+            l.LogFormat(args, priority, severity, context);
+    }
+
+    private static void WriteFormat<T1>(string format, T1 arg1, uint priority, Severity severity, GameObject? context)
+    {
+        var l = Instance;
+        if (l is null)
+            Fallback(severity, new MessageArgs(format, arg1).GetMessage());
+        else
+            l.LogFormat(format, arg1, priority, severity, context);
+    }
+
+    private static void WriteFormat<T1, T2>(string format, T1 arg1, T2 arg2, uint priority, Severity severity, GameObject? context)
+    {
+        var l = Instance;
+        if (l is null)
+            Fallback(severity, new MessageArgs(format, arg1, arg2).GetMessage());
+        else
+            l.LogFormat(format, arg1, arg2, priority, severity, context);
+    }
+
+    private static void WriteFormat<T1, T2, T3>(string format, T1 arg1, T2 arg2, T3 arg3, uint priority, Severity severity, GameObject? context)
+    {
+        var l = Instance;
+        if (l is null)
+            Fallback(severity, new MessageArgs(format, arg1, arg2, arg3).GetMessage());
+        else
+            l.LogFormat(format, arg1, arg2, arg3, priority, severity, context);
+    }
+
+    private static void Fallback(Severity severity, string? text)
+    {
+        text ??= "Null";
+        switch (severity)
+        {
+            case Severity.Error:
+                EngineConsole.Error(text);
+                break;
+            case Severity.Warning:
+                EngineConsole.Warning(text);
+                break;
+            default:
+                EngineConsole.Info(text);
+                break;
+        }
+    }
+}

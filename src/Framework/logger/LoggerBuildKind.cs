@@ -1,0 +1,8 @@
+namespace Tessera.FilteredLogger;
+
+public enum LoggerBuildKind
+{
+    Release,
+    Development,
+    Editor,
+}
