@@ -160,9 +160,37 @@ public abstract class Component
         }
         catch (Exception e)
         {
-            EngineConsole.Error($"{GetType().Name}.{name} on '{gameObject?.Name}' failed: {e}");
+            ReportHookFailure(name, e);
         }
     }
+
+    /// <summary>Runs the every-frame hook without building a delegate, so a frame allocates nothing.</summary>
+    internal void RunUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure("Update", e);
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure("LateUpdate", e);
+        }
+    }
+
+    internal void ReportHookFailure(string name, Exception e) =>
+        EngineConsole.Error($"{GetType().Name}.{name} on '{gameObject?.Name}' failed: {e}");
 
     public override string ToString() => $"{GetType().Name}({gameObject?.Name})";
 }

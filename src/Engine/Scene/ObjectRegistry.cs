@@ -73,7 +73,7 @@ internal sealed class ObjectRegistry
             if (c is null)
                 continue;
             if (c.Started && c.IsEnabledActive && !c.IsDestroyed)
-                c.Guard(c.Update, "Update");
+                c.RunUpdate();
         }
     }
 
@@ -86,7 +86,7 @@ internal sealed class ObjectRegistry
             if (c is null)
                 continue;
             if (c.Started && c.IsEnabledActive && !c.IsDestroyed)
-                c.Guard(c.LateUpdate, "LateUpdate");
+                c.RunLateUpdate();
         }
     }
 
