@@ -45,6 +45,9 @@ public static class Input
     private static InputState S => World.Current.Input;
 
     public static Vector2 PointerPosition => S.Current.PointerPosition;
+
+    /// <summary>The pointer with the origin at the bottom-left (y up): the convention of camera screen points and of canvas world space.</summary>
+    public static Vector2 PointerPositionBottomLeft => new(S.Current.PointerPosition.X, Screen.Height - S.Current.PointerPosition.Y);
     public static bool PointerDown => S.Current.PointerDown;
     public static bool PointerHeld => S.Current.PointerHeld;
     public static bool PointerUp => S.Current.PointerUp;

@@ -41,4 +41,7 @@ public sealed class ShapeRenderer : Component
 
     /// <summary>All live renderers, for the backend to draw.</summary>
     public static List<ShapeRenderer> All() => GameObject.FindObjectsOfType<ShapeRenderer>();
+
+    /// <summary>Adds all live renderers to a list the caller keeps, so drawing allocates nothing.</summary>
+    public static void CollectAll(List<ShapeRenderer> into) => GameObject.FindObjectsOfType(into);
 }

@@ -208,6 +208,9 @@ public sealed class GameObject
 
     public static List<T> FindObjectsOfType<T>() where T : class => World.Current.Objects.FindAll<T>();
 
+    /// <summary>Adds every enabled component of type T on an active object to a list the caller keeps (no allocation per frame).</summary>
+    public static void FindObjectsOfType<T>(List<T> into) where T : class => World.Current.Objects.CollectAll(into);
+
     internal bool ComputeActiveInHierarchy()
     {
         for (var t = Transform; t is not null; t = t.Parent)

@@ -198,9 +198,14 @@ internal sealed class ObjectRegistry
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in all)
-            if (c is T t && c.IsActiveAndEnabled)
-                list.Add(t);
+        CollectAll(list);
         return list;
+    }
+
+    public void CollectAll<T>(List<T> into) where T : class
+    {
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is T t && all[i].IsActiveAndEnabled)
+                into.Add(t);
     }
 }
