@@ -174,7 +174,9 @@ public abstract class Tween
         {
             ApplyFinal();
             Guard(onUpdate, "update");
-            Finish();
+            // An update callback may have killed the tween; then it is not complete.
+            if (IsActive)
+                Finish();
             return;
         }
         var cycles = elapsed / Duration;

@@ -229,4 +229,16 @@ public sealed class TweenTests : EngineTestBase
         Assert.Equal(1f, other);
         Assert.True(EngineConsole.Contains("boom", ConsoleLevel.Error));
     }
+
+    [Fact]
+    public void Killing_from_a_callback_stops_the_tween_without_completing_it()
+    {
+        var completed = false;
+        Tween? tween = null;
+        tween = Tweens.Value(0f, 1f, 0.1f, _ => { }).OnUpdate(() => tween!.Kill()).OnComplete(() => completed = true);
+        Host.Step(3);
+        Assert.False(completed);
+        Assert.False(tween.IsComplete);
+        Assert.False(tween.IsActive);
+    }
 }
