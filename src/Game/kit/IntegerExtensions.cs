@@ -4,10 +4,19 @@ namespace MarlTools.Extentions;
 
 public static class IntegerExtensions
 {
-    /// <summary>Compact currency text: 1999 → "1.9K", 1234567 → "1.2M"; the digit after the point is cut, not rounded.</summary>
+    /// <summary>
+    /// Compact currency text: 1999 → "1.9K", 1234567 → "1.2M"; the digit after the point is cut, not rounded.
+    /// A negative value is formatted by its magnitude with a leading minus, so -999 stays "-999" and -123456 reads "-123.4K".
+    /// </summary>
     public static string LargeIntToString(this int Value)
     {
-        var s = Value.ToString(CultureInfo.InvariantCulture);
+        if (Value < 0)
+            return "-" + Compact(((long)Value * -1).ToString(CultureInfo.InvariantCulture));
+        return Compact(Value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string Compact(string s)
+    {
         var n = s.Length;
         var (suffix, keep) = n switch
         {

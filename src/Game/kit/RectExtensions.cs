@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 using SoleRush.Engine;
 
@@ -7,6 +6,6 @@ namespace MarlTools.Extentions;
 public static class RectExtensions
 {
     /// <summary>A uniform random point inside the rectangle, edges included.</summary>
-    public static Vector2 GetRandomPointInRect(this RectangleF rect) =>
-        new(EngineRandom.Range(rect.Left, rect.Right), EngineRandom.Range(rect.Top, rect.Bottom));
+    public static Vector2 GetRandomPointInRect(this RectF rect) =>
+        new(EngineRandom.Range(rect.X, rect.XMax), EngineRandom.Range(rect.Y, rect.YMax));
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using SoleRush.Engine;
+
+/// <summary>The level camera with its three poses, and the cameraman beside the start.</summary>
+public static class CameraRig
+{
+    public static readonly Vector3 StartMenuPosition = new(12f, 6.5f, 17f);
+    public static readonly Vector3 StartMenuLookAt = new(12f, 4f, 0f);
+    public static readonly Vector3 ShopPosition = new(12f, 5f, 9f);
+    public static readonly Vector3 ShopLookAt = new(12f, 3.5f, 0f);
+
+    /// <summary>Behind and above the player's start mark, looking down the road.</summary>
+    public static readonly Vector3 RacePosition = new(12f, 13f, 7f);
+    public static readonly Vector3 RaceLookAt = new(-20f, 0f, -6f);
+
+    /// <summary>Brings the camera closer while the player dances on the final platform.</summary>
+    public static readonly Vector3 PlatformOffset = new(-5f, -5f, 2f);
+
+    public static GameObject Create(Transform posesParent)
+    {
+        var go = GameObject.CreateInactive("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 600f;
+        var follow = go.AddComponent<CameraFollow>();
+        follow.BgColors = SceneColours.Background();
+        follow.StartMenuCameraPos = Pose(posesParent, "StartMenuCameraPos", StartMenuPosition, StartMenuLookAt);
+        follow.ShopMenuCameraPos = Pose(posesParent, "ShopMenuCameraPos", ShopPosition, ShopLookAt);
+        follow.GamePlayCameraPos = Pose(posesParent, "GamePlayCameraPos", RacePosition, RaceLookAt);
+        follow.PlartformOffset = PlatformOffset;
+        go.Transform.Position = follow.StartMenuCameraPos.Position;
+        go.Transform.Rotation = follow.StartMenuCameraPos.Rotation;
+        return go;
+    }
+
+    public static GameObject CreateCameraman(RacerAnimations animations)
+    {
+        var go = GameObject.CreateInactive("Cameraman");
+        go.Transform.Position = new Vector3(2f, Movement.HeightAbovePath, 9f);
+        var parts = RacerFigures.BuildBody(go, Color.FromHex("#37474F"));
+        parts.Model.GameObject.GetComponent<Animator>()!.Controller = animations.Controller;
+        Shapes.Add(parts.Hips, "Camera", Shape.Cube, Color.FromHex("#212121"), new Vector3(0f, 3.9f, 1.2f), new Vector3(1.2f, 1f, 1.6f));
+        Shapes.Add(parts.Hips, "Lens", Shape.Cylinder, Color.FromHex("#90CAF9"), new Vector3(0f, 3.9f, 2.1f), new Vector3(0.6f, 0.4f, 0.6f))
+            .Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        go.AddComponent<Cameraman>();
+        return go;
+    }
+
+    private static Transform Pose(Transform parent, string name, Vector3 position, Vector3 lookAt)
+    {
+        var t = Shapes.Point(parent, name, position);
+        t.LookAt(lookAt);
+        return t;
+    }
+}

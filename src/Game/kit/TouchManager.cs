@@ -1,0 +1,101 @@
+using System.Numerics;
+using SoleRush.Engine;
+
+namespace MarlTools;
+
+/// <summary>
+/// Tracks the first finger (the mouse stands for it) and raises began, moved and ended events for the screens.
+/// Screen positions have their origin at the bottom-left, as the camera's screen points do.
+/// </summary>
+public sealed class TouchManager : Component
+{
+    static TouchManager() => ProcessState.RegisterReset(() => Instance = null);
+
+    public static TouchManager? Instance { get; private set; }
+
+    public TouchInput _touch;
+
+    /// <summary>While false nothing is tracked or raised (a button is being held).</summary>
+    public bool isActive = true;
+
+    public TouchEvent? onTouchBegan;
+    public TouchEvent? onTouchMoved;
+    public TouchEvent? onTouchEnded;
+    public Action? OnTouch;
+
+    protected override void Awake()
+    {
+        if (Instance.Exists())
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (!isActive)
+            return;
+        ReadTouch();
+        switch (_touch.Phase)
+        {
+            case TouchPhase.Started:
+                onTouchBegan?.Invoke(_touch);
+                OnTouch?.Invoke();
+                break;
+            case TouchPhase.Moved:
+                onTouchMoved?.Invoke(_touch);
+                break;
+            case TouchPhase.Ended:
+                onTouchEnded?.Invoke(_touch);
+                break;
+        }
+    }
+
+    private void ReadTouch()
+    {
+        _touch.Phase = TouchPhase.NotActive;
+        var down = Input.PointerDown;
+        var up = Input.PointerUp;
+        if (!down && !up && !Input.PointerHeld)
+            return;
+        var pointer = Input.PointerPosition;
+        var screen = new Vector2(pointer.X, Screen.Height - pointer.Y);
+        var world = ToWorld(screen);
+        if (down)
+        {
+            _touch.Phase = TouchPhase.Started;
+            _touch.FirstWorldPosition = world;
+            _touch.WorldPosition = world;
+            _touch.FirstScreenPosition = screen;
+            _touch.ScreenPosition = screen;
+        }
+        else if (up)
+        {
+            _touch.Phase = TouchPhase.Ended;
+        }
+        else
+        {
+            _touch.Phase = TouchPhase.Moved;
+            _touch.DeltaScreenPosition = screen - _touch.ScreenPosition;
+            _touch.DeltaWorldPosition = world - _touch.WorldPosition;
+            _touch.ScreenPosition = screen;
+            _touch.WorldPosition = world;
+        }
+    }
+
+    private static Vector2 ToWorld(Vector2 screen)
+    {
+        if (Camera.Main is not { } camera)
+            return screen;
+        var w = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+        return new Vector2(w.X, w.Y);
+    }
+}
