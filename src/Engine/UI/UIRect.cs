@@ -88,6 +88,9 @@ public sealed class UIRect : Component
         set => Transform.LocalRotation = MathEx.FromEuler(0f, 0f, value);
     }
 
+    /// <summary>The canvas this rectangle lies on (its own or the nearest above), or null.</summary>
+    public UICanvas? Canvas => GetComponentInParent<UICanvas>();
+
     /// <summary>The rectangle in local units, relative to the pivot.</summary>
     public RectF LocalRect
     {
