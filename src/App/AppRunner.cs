@@ -1,0 +1,45 @@
+using SoleRush.Engine;
+using SoleRush.Engine.Window;
+
+namespace SoleRush.App;
+
+/// <summary>Runs the app with parsed options: checks for a display, starts the engine, then runs the window or the headless host.</summary>
+public static class AppRunner
+{
+    public static int Run(AppOptions options)
+    {
+        // Checked first: without a display raylib's window call ends the process, and nothing should start before that is known.
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            EngineConsole.Warning("--screenshot needs a window; no screenshot is taken in a headless run.");
+        AppStartup.Start(options);
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            AppStartup.Stop();
+        }
+    }
+
+    private static int RunWindow(AppOptions options) => WindowHost.Run(new WindowOptions
+    {
+        MaxFrames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    });
+
+    private static int RunHeadless(AppOptions options)
+    {
+        var host = new HeadlessHost();
+        var frames = options.Frames ?? AppOptions.DefaultHeadlessFrames;
+        for (var i = 0; i < frames && !ApplicationEvents.IsQuitting; i++)
+            host.Step();
+        EngineConsole.Info($"Headless run finished after {Time.FrameCount} frames ({Time.RealTime:F1} s of game time).");
+        return ExitCodes.Success;
+    }
+}

@@ -1,0 +1,26 @@
+using SoleRush.Engine;
+
+namespace SoleRush.App;
+
+/// <summary>Start-up and shut-down wiring shared by the window and the headless runs.</summary>
+public static class AppStartup
+{
+    public static void Start(AppOptions options)
+    {
+        MainThread.Claim();
+        EnginePaths.DataDirectory = options.DataDirectory ?? EnginePaths.DefaultDataDirectory();
+        if (options.Seed is int seed)
+            EngineRandom.Seed(seed);
+        PlatformPreferences.UseFile(Path.Combine(EnginePaths.DataDirectory, PlatformPreferences.FileName));
+        SceneRegistry.RegisterAll();
+        SceneLoader.LoadImmediately(SceneRegistry.FirstScene);
+    }
+
+    public static void Stop()
+    {
+        ApplicationEvents.Quit();
+        PlatformPreferences.Save();
+        // Closes the file store cleanly.
+        PlatformPreferences.UseMemory();
+    }
+}

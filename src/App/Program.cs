@@ -1,0 +1,3 @@
+using SoleRush.App;
+
+return AppCommandLine.Create(AppRunner.Run).Parse(args).Invoke();

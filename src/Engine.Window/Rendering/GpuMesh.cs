@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace SoleRush.Engine.Window;
+
+/// <summary>Uploads <see cref="MeshData"/> into a raylib mesh.</summary>
+internal static class GpuMesh
+{
+    public static Mesh Upload(MeshData data)
+    {
+        if (data.Positions.Count > ushort.MaxValue)
+            throw new ArgumentException("mesh has too many vertices for 16-bit indices", nameof(data));
+        var mesh = new Mesh(data.Positions.Count, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<System.Numerics.Vector3>();
+        var normals = mesh.NormalsAs<System.Numerics.Vector3>();
+        var uvs = mesh.TexCoordsAs<System.Numerics.Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < data.Positions.Count; i++)
+        {
+            positions[i] = data.Positions[i];
+            normals[i] = data.Normals[i];
+            uvs[i] = data.Uvs[i];
+        }
+        for (var i = 0; i < data.Indices.Count; i++)
+            indices[i] = (ushort)data.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

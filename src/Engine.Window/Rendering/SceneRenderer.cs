@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SoleRush.Engine.Window;
+
+/// <summary>Draws the 3D scene: every live <see cref="ShapeRenderer"/>, lit and fogged (opaque ones first, then the see-through ones far to near), then the particles.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 LightDirection = new(-0.4f, -1f, 0.55f);
+
+    private readonly ShapeMeshes meshes = new();
+    private readonly LitFogShader shader = new();
+    private readonly TextureStore textures;
+    private readonly Material material;
+    private readonly List<(ShapeRenderer Renderer, float Distance)> transparent = new();
+    private readonly ParticleRenderer particles = new();
+
+    public SceneRenderer(TextureStore textures)
+    {
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    public Camera3D Draw(CameraView view)
+    {
+        var camera = new Camera3D
+        {
+            Position = RenderSpace.Point(view.Position),
+            Target = RenderSpace.Point(view.Position + view.Forward),
+            Up = RenderSpace.Point(view.Up),
+            FovY = view.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Begin3D(camera, view);
+        shader.SetFrame(camera.Position, RenderSpace.Point(LightDirection), RenderSettings.FogColor,
+            RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogEnabled);
+        transparent.Clear();
+        foreach (var r in ShapeRenderer.All())
+        {
+            if (r.Color.A < 0.999f)
+                transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, view.Position)));
+            else
+                DrawShape(r);
+        }
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, _) in transparent)
+            DrawShape(r);
+        particles.Draw(camera);
+        Raylib.EndMode3D();
+        return camera;
+    }
+
+    /// <summary>raylib's BeginMode3D with the camera's own clip planes (raylib's are fixed) and orthographic size.</summary>
+    private static void Begin3D(Camera3D camera, CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var aspect = Raylib.GetScreenWidth() / (double)Math.Max(1, Raylib.GetScreenHeight());
+        var near = Math.Max(0.01, view.NearClip);
+        var far = Math.Max(near + 0.01, view.FarClip);
+        if (view.Orthographic)
+        {
+            var top = (double)view.OrthographicSize;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        else
+        {
+            var top = near * Math.Tan(view.FieldOfView * 0.5 * Math.PI / 180);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawShape(ShapeRenderer r)
+    {
+        var t = r.Transform;
+        var model = RenderSpace.EngineModel(t.Position, t.Rotation, t.LossyScale, r.Size, r.Offset);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(r.Texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
+        shader.SetObject(r.UvScale, r.UvOffset, r.Emissive);
+        Raylib.DrawMesh(meshes.Get(r.Shape), material, RenderSpace.ModelMatrix(model));
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        particles.Dispose();
+        shader.Dispose();
+        // The material's maps were allocated by raylib; its shader is ours and is already unloaded.
+        Raylib.MemFree(material.Maps);
+    }
+}

@@ -1,0 +1,17 @@
+namespace SoleRush.Engine.Window;
+
+/// <summary>How the window host runs: window size and title, an optional frame limit and a screenshot of the last frame.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "SoleRush";
+
+    /// <summary>Stop after this many frames; null runs until the window is closed or the game quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Where to save the last frame drawn (PNG), or null.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,110 @@
+using Raylib_cs;
+
+namespace SoleRush.Engine.Window;
+
+/// <summary>One run of the window: the GPU and audio resources and the frame loop over them.</summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly WindowOptions options;
+    private readonly FramePacer pacer = new();
+    private readonly FrameStats stats = new();
+    private readonly ConsoleOverlay console = new();
+    private readonly ScreenSleepGuard sleepGuard = new();
+    private readonly TextureStore textures;
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly FontChain fonts;
+    private readonly SoundPlayer sounds;
+    private bool screenshotTaken;
+    private bool screenshotFailed;
+
+    public WindowSession(WindowOptions options)
+    {
+        this.options = options;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        MainThread.Claim();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var plan = FontChainPlan.Build(FontLocator.SystemSearch(), FontChainPlan.LoadFromDisk);
+        foreach (var warning in plan.Warnings)
+            EngineConsole.Warning(warning);
+        fonts = new FontChain(plan);
+        textures = new TextureStore();
+        textures.UploadAll();
+        scene = new SceneRenderer(textures);
+        ui = new UiRenderer(textures, fonts);
+        TextMeasure.Measurer = (text, size, _) => fonts.Measure(text, size);
+        sounds = SoundPlayer.Open();
+        Sound.Backend = sounds;
+    }
+
+    public int Run()
+    {
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !ApplicationEvents.IsQuitting)
+        {
+            var delta = pacer.BeginFrame();
+            if (Raylib.IsWindowResized())
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (InputReader.ConsoleTogglePressed())
+                console.Toggle();
+            Input.Feed(InputReader.Read());
+            frame++;
+            var last = frame == options.MaxFrames;
+            FrameLoop.RunFrame(delta, () => Draw(capture: last));
+            stats.RecordFrame(pacer.WorkSeconds);
+            sleepGuard.Tick(pacer.Now);
+            if (last)
+                break;
+            pacer.WaitForNextFrame();
+        }
+        if (options.ScreenshotPath is not null && !screenshotTaken)
+            Draw(capture: true);
+        ApplicationEvents.Quit();
+        EngineConsole.Info(stats.Summary());
+        return screenshotFailed ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    private void Draw(bool capture)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            var view = CameraView.Current();
+            Raylib.ClearBackground(view.Background.ToRaylib());
+            scene.Draw(view);
+            ui.Draw();
+            console.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (capture && options.ScreenshotPath is { } path)
+                SaveScreenshot(path);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        screenshotTaken = true;
+        if (ScreenCapture.Save(path))
+            EngineConsole.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+        else
+        {
+            screenshotFailed = true;
+            EngineConsole.Error($"Could not save the screenshot to {Path.GetFullPath(path)}");
+        }
+    }
+
+    public void Dispose()
+    {
+        TextMeasure.Measurer = null;
+        if (Sound.Backend == sounds)
+            Sound.Backend = null;
+        sounds.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        sleepGuard.Dispose();
+    }
+}

@@ -1,0 +1,44 @@
+namespace App.Tests;
+
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void AHeadlessRunStepsTheFramesAskedForAndKeepsProgressInTheDataDirectory()
+    {
+        using var temp = new TempDirectory();
+        var data = temp.File("data");
+
+        var run = AppProcess.Run(new[] { "--headless", "--frames", "12", "--seed", "5", "--data-dir", data },
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Headless run finished after 12 frames", run.StandardOutput);
+        Assert.True(File.Exists(Path.Combine(data, "preferences.db")), "no preference file in the data directory\n" + run);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var run = AppProcess.Run(new[] { "--help" });
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--help" })
+            Assert.Contains(option, run.StandardOutput);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seed", "x")]
+    [InlineData("--no-such-option")]
+    public void BadArgumentsAreRefusedBeforeAnythingRuns(params string[] args)
+    {
+        using var temp = new TempDirectory();
+
+        var run = AppProcess.Run(args.Append("--headless").Append("--data-dir").Append(temp.Path));
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.NotEqual("", run.StandardError.Trim());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
+    }
+}
