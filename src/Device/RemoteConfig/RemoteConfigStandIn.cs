@@ -12,6 +12,9 @@ public sealed class RemoteConfigStandIn
     public const string ClassName = "com.kestrel.sdk.firebaseremoteconfig.NativeFirebaseRemoteConfig";
     public const string ReceiverObject = "FirebaseRemoteConfig";
 
+    // Bumped by every process-state reset: a fetch that began before a reset must not answer into the fresh state.
+    private static int generation;
+
     private readonly RemoteConfigSource source;
     private readonly TimeProvider clock;
     private readonly object gate = new();
@@ -19,6 +22,8 @@ public sealed class RemoteConfigStandIn
     private TimeSpan? minimumFetchInterval;
     private DateTimeOffset? lastSourceFetch;
     private int sourceReads;
+
+    static RemoteConfigStandIn() => ProcessState.RegisterReset(() => Interlocked.Increment(ref generation));
 
     public RemoteConfigStandIn(DeviceSettings settings, HttpClient http, TimeProvider? clock = null)
     {
@@ -63,7 +68,8 @@ public sealed class RemoteConfigStandIn
             }
             sourceReads++;
         }
-        _ = Task.Run(FetchFromSourceAsync);
+        var startedIn = Volatile.Read(ref generation);
+        _ = Task.Run(() => FetchFromSourceAsync(startedIn));
     }
 
     public NativeList getRemoteConfigs()
@@ -72,11 +78,15 @@ public sealed class RemoteConfigStandIn
             return new NativeList(values.Select(v => new RemoteConfigEntry(v.Key, v.Value)).ToList());
     }
 
-    private async Task FetchFromSourceAsync()
+    private async Task FetchFromSourceAsync(int startedIn)
     {
+        bool Stale() => Volatile.Read(ref generation) != startedIn;
+
         try
         {
             var fresh = await source.ReadAsync();
+            if (Stale())
+                return;
             lock (gate)
             {
                 values = fresh;
@@ -85,9 +95,9 @@ public sealed class RemoteConfigStandIn
             EngineConsole.Info($"[remote-config] {fresh.Count} value(s) from {source.Describe()}");
             NativeMessages.Send(ReceiverObject, "OnFetchSucceeded", "");
         }
-        catch (RemoteConfigFetchException e)
+        catch (Exception e) when (!Stale())
         {
-            if (e.UnusableContent)
+            if (e is RemoteConfigFetchException { UnusableContent: true })
             {
                 // The source answered with something that is not a set of values: nothing cached is trustworthy any more.
                 lock (gate)
@@ -99,9 +109,9 @@ public sealed class RemoteConfigStandIn
             }
             NativeMessages.Send(ReceiverObject, "OnFetchFailed", e.Message);
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            NativeMessages.Send(ReceiverObject, "OnFetchFailed", e.Message);
+            // Began before a process-state reset; nobody is listening for it any more.
         }
     }
 }
