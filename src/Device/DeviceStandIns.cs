@@ -8,6 +8,7 @@ public static class DeviceStandIns
     // One client for the process, as HttpClient is meant to be used; requests carry their own time-outs.
     private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
+    /// <summary>Call once the data directory is final: the event log is placed there.</summary>
     public static void RegisterAll(DeviceSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);

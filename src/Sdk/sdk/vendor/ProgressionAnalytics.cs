@@ -28,7 +28,7 @@ public static class ProgressionAnalytics
     {
         if (!initialized)
         {
-            SdkLog.Warning($"ProgressionAnalytics: '{status} {progression}' dropped, the SDK is not initialised");
+            SdkLog.WarningOnce("progression:uninitialised", $"ProgressionAnalytics: '{status} {progression}' dropped, the SDK is not initialised (further drops are not reported)");
             return;
         }
         NativeCall.Static(NativeClassName, "addProgressionEvent", status.ToString(), progression ?? "");
