@@ -1,0 +1,142 @@
+using System.Numerics;
+using SoleRush.Engine;
+using static UiBuilder;
+
+/// <summary>The start screen: level label, currency, tap-to-start, the round buttons and the popups.</summary>
+public static class StartScreenLayout
+{
+    public static UIGameStart Build(Transform parent, ScreenKeys keys)
+    {
+        var screen = Screen<UIGameStart>(parent, "UIGameStart");
+        var root = screen.Transform;
+        screen.GameObject.AddComponent<RateAndReview>();
+        screen.GameObject.AddComponent<IOSReviewController>();
+
+        var menu = StretchedGroup(root, "StartMenu");
+        screen.StartMenu = menu;
+
+        // Tapping anywhere in the middle of the screen starts the level.
+        var startRect = Stretched(menu.Transform, "StartButton");
+        startRect.AnchorMin = new Vector2(0f, 0.3f);
+        startRect.AnchorMax = new Vector2(1f, 0.82f);
+        var start = startRect.GameObject.AddComponent<UIButton>();
+        start.Color = Color.Clear;
+        start.AddListener(() => GameSound.Play(GameSound.Tap));
+        start.AddListener(screen.OnStartButtonTap);
+        start.GameObject.AddComponent<UIButtonTouchDisabler>();
+        keys.ContinueButtons.Add(start);
+
+        var levelChip = Image(menu.Transform, "LevelChip", UiPictureIds.Chip, Top, new Vector2(0, -140), new Vector2(300, 84));
+        levelChip.PreserveAspect = false;
+        screen.levelNoText = Label(levelChip.Transform, "LevelNoText", "", Centre, Vector2.Zero, new Vector2(280, 76), 50);
+
+        screen.currencyText = CurrencyChip(menu.Transform, out _);
+
+        var settings = RoundIconButton(menu.Transform, "SettingsButton", UiPictureIds.Gear, TopLeft, new Vector2(62, -52), 84, screen.OnSettingsButtonTap);
+        _ = settings;
+
+        var shop = RoundIconButton(menu.Transform, "ShopButton", UiPictureIds.Bag, BottomLeft, new Vector2(84, 210), 100, screen.OnShopButtonTap);
+        var badge = Image(shop.Transform, "Unlem", UiPictureIds.Badge, TopRight, new Vector2(-10, -10), new Vector2(34, 34));
+        screen.Unlem = badge.GameObject;
+        Label(shop.Transform, "ShopLabel", "SHOP", Bottom, new Vector2(0, -22), new Vector2(120, 30), 22);
+
+        // The wheel button is another way into the start button's spin path, shown only when that path applies.
+        var spin = RoundIconButton(menu.Transform, "SpinButton", UiPictureIds.Wheel, BottomRight, new Vector2(-84, 210), 100, screen.OnStartButtonTap);
+        Label(spin.Transform, "SpinLabel", "SPIN", Bottom, new Vector2(0, -22), new Vector2(120, 30), 22);
+        screen.SpinButton = spin.GameObject;
+
+        var tap = Group(menu.Transform, "TapToStart", Bottom, new Vector2(0, 380), new Vector2(380, 130));
+        screen.TapToStart = tap;
+        Image(tap.Transform, "TapIcon", UiPictureIds.Tap, Centre, new Vector2(0, 26), new Vector2(84, 84));
+        Label(tap.Transform, "TapLabel", "TAP TO START", Centre, new Vector2(0, -42), new Vector2(380, 50), 40);
+
+        screen.TutorialPopup = TutorialPopup(root, screen, keys);
+        screen.SettingsPopup = SettingsPopup(root, keys);
+        screen.ShopMenuPopup = ShopPopup(root, keys);
+        screen.SpinPopup = SpinPopup(root);
+        return screen;
+    }
+
+    /// <summary>The currency display at the top right: a chip, a diamond and the amount.</summary>
+    public static UILabel CurrencyChip(Transform parent, out Transform diamondIcon)
+    {
+        var chip = Image(parent, "CurrencyChip", UiPictureIds.Chip, TopRight, new Vector2(-112, -52), new Vector2(196, 60));
+        chip.PreserveAspect = false;
+        diamondIcon = Image(chip.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(-66, 0), new Vector2(48, 48)).Transform;
+        return Label(chip.Transform, "CurrencyText", "0", Centre, new Vector2(22, 0), new Vector2(130, 50), 34, align: TextAlign.Center);
+    }
+
+    public static UIButton RoundIconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Action onTap)
+    {
+        var button = Button(parent, name, UiPictureIds.ButtonRound, anchor, position, new Vector2(size, size), onTap);
+        Image(button.Transform, "Icon", icon, Centre, new Vector2(0, 3), new Vector2(size * 0.56f, size * 0.56f));
+        return button;
+    }
+
+    /// <summary>A shaded, pointer-blocking popup with a panel, a title and (optionally) a close button.</summary>
+    public static GameObject Popup<T>(Transform parent, string name, string title, Vector2 panelSize, out T component, out Transform panel) where T : Component, new()
+    {
+        component = Screen<T>(parent, name);
+        Blocker(component.Transform, "Shade", UiPalette.Shade);
+        var panelImage = Image(component.Transform, "Panel", UiPictureIds.Panel, Centre, Vector2.Zero, panelSize);
+        panelImage.PreserveAspect = false;
+        panelImage.RaycastTarget = true;
+        panel = panelImage.Transform;
+        Label(panel, "Title", title, Top, new Vector2(0, -46), new Vector2(panelSize.X - 120, 60), 40);
+        return component.GameObject;
+    }
+
+    private static GameObject TutorialPopup(Transform parent, UIGameStart screen, ScreenKeys keys)
+    {
+        var popup = Popup<UIGroup>(parent, "TutorialPopup", "HOW TO PLAY", new Vector2(460, 560), out _, out var panel);
+        Image(panel, "Card", UiPictureIds.Tutorial, Centre, new Vector2(0, 60), new Vector2(380, 210));
+        Label(panel, "Hint", "Tap the shoe that matches\nthe road ahead!", Centre, new Vector2(0, -100), new Vector2(420, 90), 30);
+        var ok = Button(panel, "TutorialButton", UiPictureIds.ButtonGreen, Bottom, new Vector2(0, 80), new Vector2(260, 88), screen.OnTutorialButtonTap, "GOT IT!", 36);
+        keys.ContinueButtons.Insert(0, ok);
+        return popup;
+    }
+
+    private static GameObject SettingsPopup(Transform parent, ScreenKeys keys)
+    {
+        var popup = Popup<SettingsMenuPopup>(parent, "SettingsPopup", "SETTINGS", new Vector2(440, 440), out var settings, out var panel);
+        settings.SettingsMenu = panel.GameObject;
+        (settings.HapticImage, settings.HapticText) = SwitchRow(panel, "Haptic", "VIBRATION", UiPictureIds.Haptic, 40, settings.OnHapticButtonTap);
+        (settings.SoundImage, settings.SoundText) = SwitchRow(panel, "Sound", "SOUND", UiPictureIds.Sound, -80, settings.OnSoundButtonTap);
+        var close = Button(panel, "SettingsCloseButton", UiPictureIds.ButtonClose, TopRight, new Vector2(-18, -18), new Vector2(64, 64), settings.OnCloseButtonTap);
+        keys.CloseButtons.Add(close);
+        return popup;
+    }
+
+    private static (UIImage Switch, UILabel Text) SwitchRow(Transform panel, string name, string caption, string icon, float y, Action onTap)
+    {
+        var disc = Image(panel, name + "Icon", UiPictureIds.ButtonRound, Centre, new Vector2(-160, y), new Vector2(78, 78));
+        Image(disc.Transform, "Glyph", icon, Centre, new Vector2(0, 3), new Vector2(44, 44));
+        Label(panel, name + "Caption", caption, Centre, new Vector2(-20, y), new Vector2(190, 50), 30, align: TextAlign.Left);
+        var button = Button(panel, name + "Button", UiPictureIds.SwitchOn, Centre, new Vector2(130, y + 16), new Vector2(120, 60), onTap);
+        var text = Label(panel, name + "Text", "ON", Centre, new Vector2(130, y - 34), new Vector2(120, 36), 26);
+        return (button, text);
+    }
+
+    private static GameObject ShopPopup(Transform parent, ScreenKeys keys)
+    {
+        var popup = Popup<ShopMenuPopup>(parent, "ShopMenuPopup", "SHOP", new Vector2(460, 520), out var shop, out var panel);
+        var chip = Image(panel, "CurrencyChip", UiPictureIds.Chip, Centre, new Vector2(0, 110), new Vector2(220, 64));
+        chip.PreserveAspect = false;
+        Image(chip.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(-72, 0), new Vector2(48, 48));
+        shop.CurrencyText = Label(chip.Transform, "CurrencyText", "0", Centre, new Vector2(22, 0), new Vector2(140, 50), 34);
+        Image(panel, "Bag", UiPictureIds.Bag, Centre, new Vector2(0, -10), new Vector2(110, 110));
+        Label(panel, "Note", "New dresses are on their way!", Centre, new Vector2(0, -120), new Vector2(420, 50), 28);
+        var close = Button(panel, "ShopCloseButton", UiPictureIds.ButtonClose, TopRight, new Vector2(-18, -18), new Vector2(64, 64), shop.OnCloseButtonTap);
+        keys.CloseButtons.Add(close);
+        return popup;
+    }
+
+    private static GameObject SpinPopup(Transform parent)
+    {
+        var spin = Screen<UISpinPopup>(parent, "SpinPopup");
+        Blocker(spin.Transform, "Shade", UiPalette.Shade);
+        Image(spin.Transform, "Wheel", UiPictureIds.Wheel, Centre, new Vector2(0, 40), new Vector2(280, 280));
+        Label(spin.Transform, "Title", "YOUR SHOES", Centre, new Vector2(0, -150), new Vector2(420, 60), 44);
+        return spin.GameObject;
+    }
+}
