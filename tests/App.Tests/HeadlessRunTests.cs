@@ -17,6 +17,17 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void AHeadlessRunWithoutAFrameCountEndsByItself()
+    {
+        using var temp = new TempDirectory();
+
+        var run = AppProcess.Run(new[] { "--headless", "--data-dir", temp.Path });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"Headless run finished after {SoleRush.App.AppOptions.DefaultHeadlessFrames} frames", run.StandardOutput);
+    }
+
+    [Fact]
     public void HelpListsEveryOption()
     {
         var run = AppProcess.Run(new[] { "--help" });

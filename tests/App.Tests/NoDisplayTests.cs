@@ -4,13 +4,17 @@ namespace App.Tests;
 
 public sealed class NoDisplayTests
 {
-    [Fact]
-    public void WithoutADisplayTheAppSaysHowToRunItAndExitsWithTwo()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":917")]
+    public void WithoutADisplayTheAppSaysHowToRunItAndExitsWithTwo(string? display)
     {
         using var temp = new TempDirectory();
 
+        // ":917" names a display no X server listens on, so the connection attempt itself fails.
         var run = AppProcess.Run(new[] { "--frames", "5", "--data-dir", temp.Path },
-            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Equal(new[] { DisplayProbe.NoDisplayMessage }, run.ErrorLines);

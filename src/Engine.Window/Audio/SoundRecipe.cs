@@ -1,12 +1,5 @@
 namespace SoleRush.Engine.Window;
 
-public enum Waveform
-{
-    Sine,
-    Square,
-    Noise,
-}
-
 /// <summary>
 /// A short generated sound: a wave whose pitch slides from <see cref="StartHz"/> to <see cref="EndHz"/>,
 /// with a quick attack and a linear fade out.

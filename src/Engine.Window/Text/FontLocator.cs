@@ -2,9 +2,6 @@ using System.Diagnostics;
 
 namespace SoleRush.Engine.Window;
 
-/// <summary>Font files to try, in order: for Latin text and for CJK text.</summary>
-public sealed record FontSearch(IReadOnlyList<string> LatinCandidates, IReadOnlyList<string> CjkCandidates);
-
 /// <summary>
 /// Finds font files on this machine: files named in SOLERUSH_FONTS first, then what fontconfig reports,
 /// then well-known install paths of common Linux, Windows and macOS fonts.

@@ -3,14 +3,6 @@ using System.Text;
 
 namespace App.Tests;
 
-/// <summary>What a finished run of the app left behind.</summary>
-public sealed record AppRun(int ExitCode, string StandardOutput, string StandardError)
-{
-    public string[] ErrorLines => StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-
-    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{StandardOutput}\n--- stderr\n{StandardError}";
-}
-
 /// <summary>Starts the built app (SoleRush.dll) as a child process, optionally under xvfb-run, and waits for it with a time limit.</summary>
 public static class AppProcess
 {

@@ -1,0 +1,8 @@
+namespace SoleRush.Engine.Window;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Noise,
+}
