@@ -5,14 +5,24 @@ namespace MarlTools.Extentions;
 
 public static class StringExtensions
 {
+    // Base letter of each precomposed letter from U+00C0 to U+017F ('.' = none). The process runs without ICU
+    // (invariant globalization), where decomposition leaves these letters whole, so the common ones are mapped here.
+    private const int LatinTableStart = 0xC0;
+    private const string LatinBaseLetters =
+        "AAAAAA.CEEEEIIII.NOOOOO..UUUUY..aaaaaa.ceeeeiiii.nooooo..uuuuy.yAaAaAaCcCcCcCcDd..EeEeEeEeEeGgGgGgGgHh..IiIiIiIiI...JjKk.LlLlLl....NnNnNn...OoOoOo..RrRrRrSsSsSsSsTtTt..UuUuUuUuUuUuWwYyYZzZzZz.";
+
     /// <summary>Strips accents ("é" → "e") and the dotless i, for search and sorting.</summary>
     public static string RemoveDiacritics(this string text)
     {
         var decomposed = text.Normalize(NormalizationForm.FormD);
         var sb = new StringBuilder(decomposed.Length);
         foreach (var c in decomposed)
-            if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark)
-                sb.Append(c);
+        {
+            if (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark)
+                continue;
+            var i = c - LatinTableStart;
+            sb.Append(i >= 0 && i < LatinBaseLetters.Length && LatinBaseLetters[i] != '.' ? LatinBaseLetters[i] : c);
+        }
         return sb.Replace("ı", "i").ToString();
     }
 

@@ -66,8 +66,7 @@ public sealed class TouchManager : Component
         var up = Input.PointerUp;
         if (!down && !up && !Input.PointerHeld)
             return;
-        var pointer = Input.PointerPosition;
-        var screen = new Vector2(pointer.X, Screen.Height - pointer.Y);
+        var screen = Input.PointerPositionBottomLeft;
         var world = ToWorld(screen);
         if (down)
         {

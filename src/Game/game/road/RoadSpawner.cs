@@ -79,7 +79,7 @@ public sealed class RoadSpawner : Component
 
     /// <summary>
     /// Deals the pool like a deck of cards, reshuffled when it runs out, never repeating a surface back to back
-    /// while the pool holds two or more; then keeps Mountain off the start and Pool off the end.
+    /// while the pool holds two or more; then applies <see cref="CorrectEnds"/>.
     /// <paramref name="count"/> is asked afresh at every step, as the plan is evaluated each time.
     /// </summary>
     public static List<RoadType> DealSurfaces(IReadOnlyList<RoadType> pool, Func<int> count)
@@ -105,13 +105,22 @@ public sealed class RoadSpawner : Component
             deck.RemoveAt(0);
         }
 
-        // The climb cannot be the first segment: the racers would start on a wall.
-        if (sequence.Count > 0 && sequence[0] == RoadType.Mountain)
-            sequence[0] = Replacement(pool, sequence[0], sequence.Count > 1 ? sequence[1] : sequence[0]);
-        // The pool cannot be the last segment: the finish platform sits on dry land.
-        if (sequence.Count > 0 && sequence[^1] == RoadType.Pool)
-            sequence[^1] = Replacement(pool, sequence[^1], sequence.Count > 1 ? sequence[^2] : sequence[^1]);
+        CorrectEnds(sequence, pool);
         return sequence;
+    }
+
+    /// <summary>
+    /// Keeps Mountain off the start (the racers would start on a wall) and Pool off the end (the finish platform sits
+    /// on dry land), replacing them by a surface of the pool other than the end and its neighbour.
+    /// </summary>
+    public static void CorrectEnds(List<RoadType> sequence, IReadOnlyList<RoadType> pool)
+    {
+        if (sequence.Count == 0)
+            return;
+        if (sequence[0] == RoadType.Mountain)
+            sequence[0] = Replacement(pool, sequence[0], sequence.Count > 1 ? sequence[1] : sequence[0]);
+        if (sequence[^1] == RoadType.Pool)
+            sequence[^1] = Replacement(pool, sequence[^1], sequence.Count > 1 ? sequence[^2] : sequence[^1]);
     }
 
     private static RoadType Replacement(IReadOnlyList<RoadType> pool, RoadType position, RoadType neighbour)
