@@ -274,4 +274,21 @@ public sealed class UITests : EngineTestBase
         TextMeasure.Measurer = (text, size, _) => new Vector2(text.Length * size, size);
         Assert.Equal(new Vector2(40, 20), TextMeasure.Measure("关卡", 20f));
     }
+
+    [Fact]
+    public void Rotated_and_scaled_widgets_are_hit_where_they_are_drawn()
+    {
+        var bar = Button("bar");
+        bar.Rect.Rotation = 90f;
+        Host.TapAndStep(Centre.X, Centre.Y - 80);
+        Assert.Equal(1, bar.TapCount);
+        Host.TapAndStep(Centre.X + 80, Centre.Y);
+        Assert.Equal(1, bar.TapCount);
+
+        bar.Rect.Rotation = 0f;
+        bar.Rect.Scale = new Vector2(2f, 1f);
+        Assert.Equal(new RectF(70, 430, 400, 100), bar.Rect.ScreenRect);
+        Host.TapAndStep(Centre.X + 180, Centre.Y);
+        Assert.Equal(2, bar.TapCount);
+    }
 }
