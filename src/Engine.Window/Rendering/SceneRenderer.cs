@@ -81,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var t = r.Transform;
         var model = RenderSpace.EngineModel(t.Position, t.Rotation, t.LossyScale, r.Size, r.Offset);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(r.Texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.GetMipmapped(r.Texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
         shader.SetObject(r.UvScale, r.UvOffset, r.Emissive);
         Raylib.DrawMesh(meshes.Get(r.Shape), material, RenderSpace.ModelMatrix(model));

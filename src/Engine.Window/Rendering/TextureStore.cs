@@ -3,13 +3,20 @@ using Raylib_cs;
 namespace SoleRush.Engine.Window;
 
 /// <summary>
-/// GPU textures for the engine's picture ids (<see cref="PictureLibrary"/>): uploaded when first drawn (or at
-/// start-up), uploaded again when a picture's version changes. A missing id draws as plain white, so the colour
-/// still shows.
+/// GPU textures for the engine's picture ids (<see cref="PictureLibrary"/>): uploaded at start-up (or when first
+/// drawn), uploaded again when a picture's version changes. A missing id draws as plain white, so the colour still
+/// shows. Mipmaps are made only for textures the 3D scene uses: on a software renderer they cost more than the upload.
 /// </summary>
 internal sealed unsafe class TextureStore : IDisposable
 {
-    private readonly Dictionary<string, (Texture2D Texture, int Version)> uploaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> uploaded = new(StringComparer.Ordinal);
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public bool Mipmapped;
+    }
 
     public TextureStore()
     {
@@ -25,33 +32,43 @@ internal sealed unsafe class TextureStore : IDisposable
             Get(id);
     }
 
-    public Texture2D Get(string? id)
+    /// <summary>The texture for flat drawing (widgets).</summary>
+    public Texture2D Get(string? id) => Find(id)?.Texture ?? White;
+
+    /// <summary>The texture for the 3D scene, with mipmaps so distant surfaces do not shimmer.</summary>
+    public Texture2D GetMipmapped(string? id)
+    {
+        var entry = Find(id);
+        if (entry is null)
+            return White;
+        if (!entry.Mipmapped)
+        {
+            entry.Mipmapped = true;
+            Raylib.GenTextureMipmaps(ref entry.Texture);
+            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
+        }
+        return entry.Texture;
+    }
+
+    private Entry? Find(string? id)
     {
         if (string.IsNullOrEmpty(id))
-            return White;
+            return null;
         var version = PictureLibrary.VersionOf(id);
-        var known = uploaded.TryGetValue(id, out var entry);
-        if (known && entry.Version == version)
-            return entry.Texture;
+        if (uploaded.TryGetValue(id, out var entry) && entry.Version == version)
+            return entry;
         var picture = PictureLibrary.Get(id);
         if (picture is null)
-            return White;
-        if (known)
+            return null;
+        if (entry is not null)
         {
             // Drawing already queued may still use the old texture.
             Rlgl.DrawRenderBatchActive();
             Raylib.UnloadTexture(entry.Texture);
         }
-        var texture = Upload(picture);
-        uploaded[id] = (texture, version);
-        return texture;
-    }
-
-    /// <summary>Size in pixels of the picture behind an id (its "native size"), or 0×0 when unknown.</summary>
-    public (int Width, int Height) SizeOf(string? id)
-    {
-        var t = Get(id);
-        return t.Id == White.Id ? (0, 0) : (t.Width, t.Height);
+        entry = new Entry { Texture = Upload(picture), Version = version };
+        uploaded[id] = entry;
+        return entry;
     }
 
     public static Texture2D Upload(Picture picture)
@@ -67,8 +84,7 @@ internal sealed unsafe class TextureStore : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             return texture;
         }
@@ -76,8 +92,8 @@ internal sealed unsafe class TextureStore : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in uploaded.Values)
-            Raylib.UnloadTexture(texture);
+        foreach (var entry in uploaded.Values)
+            Raylib.UnloadTexture(entry.Texture);
         uploaded.Clear();
     }
 }
