@@ -111,16 +111,23 @@ public sealed class RoadSpawner : Component
 
     /// <summary>
     /// Keeps Mountain off the start (the racers would start on a wall) and Pool off the end (the finish platform sits
-    /// on dry land), replacing them by a surface of the pool other than the end and its neighbour.
+    /// on dry land), replacing them by a surface of the pool other than the end and its neighbour. A one-segment road
+    /// is both start and end, so its replacement is neither of the two.
     /// </summary>
     public static void CorrectEnds(List<RoadType> sequence, IReadOnlyList<RoadType> pool)
     {
         if (sequence.Count == 0)
             return;
+        if (sequence.Count == 1)
+        {
+            if (sequence[0] is RoadType.Mountain or RoadType.Pool)
+                sequence[0] = Replacement(pool, RoadType.Mountain, RoadType.Pool);
+            return;
+        }
         if (sequence[0] == RoadType.Mountain)
-            sequence[0] = Replacement(pool, sequence[0], sequence.Count > 1 ? sequence[1] : sequence[0]);
+            sequence[0] = Replacement(pool, sequence[0], sequence[1]);
         if (sequence[^1] == RoadType.Pool)
-            sequence[^1] = Replacement(pool, sequence[^1], sequence.Count > 1 ? sequence[^2] : sequence[^1]);
+            sequence[^1] = Replacement(pool, sequence[^1], sequence[^2]);
     }
 
     private static RoadType Replacement(IReadOnlyList<RoadType> pool, RoadType position, RoadType neighbour)
