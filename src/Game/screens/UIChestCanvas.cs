@@ -2,7 +2,8 @@ using SoleRush.Engine;
 
 /// <summary>
 /// The chest room, shown instead of the level-end screen when three keys are held. Its chests, draws and key video
-/// come with the chest room itself; until then it hands straight back to the success page and the keys stay held.
+/// come with the chest room itself; until then it has nothing to open and hands straight on to the level-end screen,
+/// and the keys stay held.
 /// </summary>
 public sealed class UIChestCanvas : Component
 {
@@ -10,9 +11,6 @@ public sealed class UIChestCanvas : Component
 
     protected override void Start() => SetUI();
 
-    /// <summary>Sets the room up when it is first shown.</summary>
-    public void SetUI() => CloseRoom();
-
-    /// <summary>Leaves the room onto the level-end screen's success page.</summary>
-    public void CloseRoom() => UIManager.Instance?.OpenGameEndUIAfterChestMenu();
+    /// <summary>Sets the room up when it is first shown; with no chests yet it closes at once.</summary>
+    public void SetUI() => UIManager.Instance?.LeaveChestRoomWithoutChests();
 }

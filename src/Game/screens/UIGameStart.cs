@@ -103,7 +103,10 @@ public sealed class UIGameStart : Component
         if (raceStarting)
             return;
         raceStarting = true;
-        StartRoutine(StartOfRace());
+        // Run by the screen manager: the routine's last step swaps this screen out, and a routine must not
+        // deactivate its own object while it is being stepped.
+        var host = UIManager.Instance.Exists() ? (Component)UIManager.Instance! : this;
+        host.StartRoutine(StartOfRace());
     }
 
     public void OpenSpinPopup()
