@@ -16,10 +16,14 @@ public static class AppRunner
         }
         if (options.Headless && options.ScreenshotPath is not null)
             EngineConsole.Warning("--screenshot needs a window; no screenshot is taken in a headless run.");
-        AppStartup.Start(options);
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"SoleRush stopped on an error: {e}");
+            return ExitCodes.Failure;
         }
         finally
         {
@@ -27,14 +31,17 @@ public static class AppRunner
         }
     }
 
+    /// <summary>The first scene is built once the window is open, so its layout measures text with the real fonts.</summary>
     private static int RunWindow(AppOptions options) => WindowHost.Run(new WindowOptions
     {
         MaxFrames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        Started = () => AppStartup.Start(options),
     });
 
     private static int RunHeadless(AppOptions options)
     {
+        AppStartup.Start(options);
         var host = new HeadlessHost();
         var frames = options.Frames ?? AppOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames && !ApplicationEvents.IsQuitting; i++)

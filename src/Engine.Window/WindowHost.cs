@@ -26,6 +26,7 @@ public static class WindowHost
         try
         {
             using var session = new WindowSession(options);
+            session.Start();
             return session.Run();
         }
         finally

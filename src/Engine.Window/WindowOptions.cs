@@ -14,4 +14,10 @@ public sealed record WindowOptions
 
     /// <summary>Where to save the last frame drawn (PNG), or null.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Runs once the window is open and text can be measured with the real fonts, before the first frame:
+    /// the place to build the first scene, so its layout sees the window's size and fonts.
+    /// </summary>
+    public Action? Started { get; init; }
 }

@@ -30,12 +30,18 @@ internal sealed class WindowSession : IDisposable
             EngineConsole.Warning(warning);
         fonts = new FontChain(plan);
         textures = new TextureStore();
-        textures.UploadAll();
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, fonts);
         TextMeasure.Measurer = (text, size, _) => fonts.Measure(text, size);
         sounds = SoundPlayer.Open();
         Sound.Backend = sounds;
+    }
+
+    /// <summary>Hands over to the app's start-up, then paints and uploads every picture it registered.</summary>
+    public void Start()
+    {
+        options.Started?.Invoke();
+        textures.UploadAll();
     }
 
     public int Run()
