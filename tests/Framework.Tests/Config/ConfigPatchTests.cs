@@ -1,0 +1,224 @@
+using SoleRush.Engine;
+using Tessera.Data.Config;
+using Tessera.Utility;
+
+namespace Framework.Tests.Config;
+
+public sealed class ConfigPatchTests : FrameworkTestBase
+{
+    private string PatchFile => Path.Combine(DataDirectory, ConfigTools.LastPatchFilename);
+
+    private string CounterPatchFile => Path.Combine(DataDirectory, ConfigTools.LastCounterPatchFilename);
+
+    private static string Value(string path) => ConfigTools.LoadConfig().GetProperty(path)?.Json ?? "<missing>";
+
+    /// <summary>Simulates the next start of the application: everything is read again from the resource, the files and the store.</summary>
+    private static Tessera.Data.Config.Config Restart()
+    {
+        ConfigTools.ResetConfigCache();
+        return ConfigTools.LoadConfig();
+    }
+
+    private static void UseDocument() => UseConfig("""{ "node": { "a": 1, "b": 2 }, "other": { "x": { "deep": true } } }""");
+
+    [Fact]
+    public void ShippedDocumentMatchesTheChecksumBuiltIntoTheApplication()
+    {
+        var text = ConfigTools.LoadConfigText();
+
+        Assert.NotNull(text);
+        Assert.Equal(CryptographyUtility.MD5(text!), ConfigTools.GetConfigHash());
+        Assert.Matches("^[0-9a-f]{32}$", ConfigTools.GetConfigHash());
+        Assert.True(ConfigTools.IsHashValid);
+        var config = ConfigTools.LoadConfig();
+        Assert.True(config.ContainsPropertyTreeKey("servicesFacade"));
+        Assert.True(config.ContainsPropertyTreeKey("diagnostics"));
+        Assert.True(config.ContainsPropertyTreeKey("logger"));
+    }
+
+    [Fact]
+    public void SecondPatchReplacesTheFirstAndItsCounterPatchHoldsOnlyItsOwnKeys()
+    {
+        UseDocument();
+
+        Assert.True(ConfigTools.ApplyPatch("""{ "node": { "a": 5 } }""", permanent: true));
+        Assert.Equal("5", Value("node/a"));
+        Assert.True(ConfigTools.ApplyPatch("""{ "node": { "b": 7 } }""", permanent: true));
+
+        Assert.Equal("1", Value("node/a"));
+        Assert.Equal("7", Value("node/b"));
+        Assert.Equal("""{"node":{"b":2}}""", PropertyTree.Parse(File.ReadAllText(CounterPatchFile)).ToJson());
+        Assert.Equal("""{ "node": { "b": 7 } }""", File.ReadAllText(PatchFile));
+        Assert.Equal(ConfigTools.GetConfigHash(), PlatformPreferences.GetString(ConfigTools.PatchedConfigHashKey));
+        Assert.Equal(CryptographyUtility.MD5("""{ "node": { "b": 7 } }"""), PlatformPreferences.GetString(ConfigTools.LastPatchIdKey));
+
+        Restart();
+        Assert.Equal("1", Value("node/a"));
+        Assert.Equal("7", Value("node/b"));
+    }
+
+    [Fact]
+    public void IdenticalPatchTwiceIsReportedAndWritesNothing()
+    {
+        UseDocument();
+        const string patch = """{ "node": { "a": 5 } }""";
+        ConfigTools.ApplyPatch(patch, permanent: true);
+        File.SetLastWriteTimeUtc(PatchFile, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        Assert.False(ConfigTools.ApplyPatch(patch, permanent: true));
+
+        Assert.Contains("New patch is identical to currently applied one", ConsoleTexts(ConsoleLevel.Info));
+        Assert.Equal(new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(PatchFile));
+    }
+
+    [Fact]
+    public void KeyTheDocumentLacksGetsANullCounterPatchEntry()
+    {
+        UseDocument();
+
+        ConfigTools.ApplyPatch("""{ "node": { "c": "new" }, "added": { "k": 1 } }""", permanent: true);
+
+        Assert.Equal("""{"node":{"c":null},"added":null}""", PropertyTree.Parse(File.ReadAllText(CounterPatchFile)).ToJson());
+        Assert.Equal("\"new\"", Value("node/c"));
+    }
+
+    [Fact]
+    public void StoredPatchOfAnotherBuildIsDroppedAtLoad()
+    {
+        UseDocument();
+        ConfigTools.ApplyPatch("""{ "node": { "a": 5 } }""", permanent: true);
+        PlatformPreferences.SetString(ConfigTools.PatchedConfigHashKey, "hash of the previous build");
+
+        Restart();
+
+        Assert.Equal("1", Value("node/a"));
+        Assert.False(File.Exists(PatchFile));
+        Assert.False(File.Exists(CounterPatchFile));
+        Assert.Equal("", PlatformPreferences.GetString(ConfigTools.PatchedConfigHashKey));
+        Assert.Equal("", PlatformPreferences.GetString(ConfigTools.LastPatchIdKey));
+    }
+
+    [Fact]
+    public void TemporaryPatchChangesTheDocumentButStoresNothing()
+    {
+        UseDocument();
+
+        ConfigTools.ApplyPatch("""{ "node": { "a": 9 } }""", permanent: false);
+
+        Assert.Equal("9", Value("node/a"));
+        Assert.False(File.Exists(PatchFile));
+        Restart();
+        Assert.Equal("1", Value("node/a"));
+    }
+
+    public static TheoryData<string, string> RefusedPatches => new()
+    {
+        { "not json at all", "Unable to apply patch. Invalid json format. Details in exception:\n" },
+        { "3", "Unable to apply patch. Invalid json format. Details in exception:\n" },
+        { """{ "node": { "a": 6 }, "other": { "x": 3 } }""", "The change from PropertyTree to Property is not supported for values other than 'null'!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedPatches))]
+    public void RefusedPatchChangesNothingInMemoryOrOnDisk(string patch, string message)
+    {
+        UseDocument();
+        ConfigTools.ApplyPatch("""{ "node": { "b": 8 } }""", permanent: true);
+        var before = ConfigTools.LoadConfig().ToJson();
+        var storedPatch = File.ReadAllText(PatchFile);
+        var storedCounter = File.ReadAllText(CounterPatchFile);
+        var storedId = PlatformPreferences.GetString(ConfigTools.LastPatchIdKey);
+
+        Assert.False(ConfigTools.ApplyPatch(patch, permanent: true));
+
+        Assert.Contains(ConsoleTexts(), t => t.StartsWith(message, StringComparison.Ordinal));
+        Assert.Equal(before, ConfigTools.LoadConfig().ToJson());
+        Assert.Equal(storedPatch, File.ReadAllText(PatchFile));
+        Assert.Equal(storedCounter, File.ReadAllText(CounterPatchFile));
+        Assert.Equal(storedId, PlatformPreferences.GetString(ConfigTools.LastPatchIdKey));
+    }
+
+    [Fact]
+    public void ObjectReplacedByNullIsAcceptedAndComesBackWithTheNextPatch()
+    {
+        UseDocument();
+
+        Assert.True(ConfigTools.ApplyPatch("""{ "other": { "x": null } }""", permanent: true));
+        Assert.Equal("null", Value("other/x"));
+        Assert.True(ConfigTools.ApplyPatch("""{ "node": { "a": 2 } }""", permanent: true));
+
+        Assert.Equal("true", Value("other/x/deep"));
+    }
+
+    [Fact]
+    public void MissingCounterPatchStopsTheMerge()
+    {
+        UseDocument();
+        ConfigTools.ApplyPatch("""{ "node": { "a": 5 } }""", permanent: true);
+        File.Delete(CounterPatchFile);
+
+        Assert.False(ConfigTools.ApplyPatch("""{ "node": { "b": 7 } }""", permanent: true));
+
+        Assert.Contains("Can't load last patch's counter-patch. To prevent data corruption, merge won't happen!", ConsoleTexts(ConsoleLevel.Error));
+        Assert.Equal("5", Value("node/a"));
+        Assert.Equal("2", Value("node/b"));
+        Assert.Equal("""{ "node": { "a": 5 } }""", File.ReadAllText(PatchFile));
+    }
+
+    [Fact]
+    public void PatchThatCannotBeSavedIsNotAppliedAndLeavesTheStoredOneWhole()
+    {
+        UseDocument();
+        ConfigTools.ApplyPatch("""{ "node": { "a": 5 } }""", permanent: true);
+        var storedCounter = File.ReadAllText(CounterPatchFile);
+        // A directory where the patch file must go makes the final rename fail after the counter-patch was replaced.
+        File.Delete(PatchFile);
+        Directory.CreateDirectory(PatchFile);
+
+        Assert.False(ConfigTools.ApplyPatch("""{ "node": { "b": 7 } }""", permanent: true));
+
+        Assert.Contains("Could not save patch on the disk because of I/O Exception", ConsoleTexts(ConsoleLevel.Error));
+        Assert.Equal(storedCounter, File.ReadAllText(CounterPatchFile));
+        Assert.Equal("5", Value("node/a"));
+        Assert.Equal("2", Value("node/b"));
+        Assert.Empty(Directory.GetFiles(DataDirectory, "*.tmp"));
+    }
+
+    [Fact]
+    public void HalfWrittenTemporaryFileFromACrashIsIgnored()
+    {
+        UseDocument();
+        File.WriteAllText(PatchFile + ".tmp", """{ "node": { "a": """);
+
+        Restart();
+
+        Assert.Equal("1", Value("node/a"));
+        Assert.True(ConfigTools.ApplyPatch("""{ "node": { "a": 3 } }""", permanent: true));
+    }
+
+    [Fact]
+    public void CorruptedDocumentGivesAnEmptyConfigAndKeepsTheStoredPatch()
+    {
+        UseDocument();
+        ConfigTools.ApplyPatch("""{ "node": { "a": 5 } }""", permanent: true);
+        UseConfig("{ broken");
+
+        var config = Restart();
+
+        Assert.True(config.IsEmpty);
+        Assert.Contains("Corrupted config file. Check config.json.", ConsoleTexts(ConsoleLevel.Error));
+        Assert.True(File.Exists(PatchFile));
+    }
+
+    [Fact]
+    public void MissingDocumentWarnsAndNodesReadTheirDefaults()
+    {
+        UseConfig(null!);
+
+        var config = Restart();
+
+        Assert.True(config.IsEmpty);
+        Assert.Contains("Local config not found", ConsoleTexts(ConsoleLevel.Warning));
+        Assert.False(config.GetDeserializedPropertyTree<Tessera.ServicesFacadeConfig>("servicesFacade").initializeCoreAutomatically);
+    }
+}
