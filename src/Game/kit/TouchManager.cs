@@ -23,6 +23,9 @@ public sealed class TouchManager : Component
     public TouchEvent? onTouchEnded;
     public Action? OnTouch;
 
+    // A click can press and release between two frames; its end is then reported in the frame after the start.
+    private bool endPending;
+
     protected override void Awake()
     {
         if (Instance.Exists())
@@ -64,6 +67,15 @@ public sealed class TouchManager : Component
         _touch.Phase = TouchPhase.NotActive;
         var down = Input.PointerDown;
         var up = Input.PointerUp;
+        if (endPending)
+        {
+            endPending = false;
+            if (!down)
+            {
+                _touch.Phase = TouchPhase.Ended;
+                return;
+            }
+        }
         if (!down && !up && !Input.PointerHeld)
             return;
         var screen = Input.PointerPositionBottomLeft;
@@ -75,6 +87,7 @@ public sealed class TouchManager : Component
             _touch.WorldPosition = world;
             _touch.FirstScreenPosition = screen;
             _touch.ScreenPosition = screen;
+            endPending = up;
         }
         else if (up)
         {
