@@ -15,6 +15,7 @@ public static class WindowHost
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
+        var fonts = new FontSearchInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -25,7 +26,7 @@ public static class WindowHost
         }
         try
         {
-            using var session = new WindowSession(options);
+            using var session = new WindowSession(options, fonts.Finish());
             session.Start();
             return session.Run();
         }

@@ -18,17 +18,16 @@ internal sealed class WindowSession : IDisposable
     private bool screenshotTaken;
     private bool screenshotFailed;
 
-    public WindowSession(WindowOptions options)
+    public WindowSession(WindowOptions options, FontChainPlan fontPlan)
     {
         this.options = options;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         MainThread.Claim();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var plan = FontChainPlan.Build(FontLocator.SystemSearch(), FontChainPlan.LoadFromDisk);
-        foreach (var warning in plan.Warnings)
+        foreach (var warning in fontPlan.Warnings)
             EngineConsole.Warning(warning);
-        fonts = new FontChain(plan);
+        fonts = new FontChain(fontPlan);
         textures = new TextureStore();
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, fonts);
