@@ -78,11 +78,14 @@ internal static class CmapReader
 
     private static Func<int, bool> ReadFormat12(byte[] d, int at)
     {
-        var groups = (int)FontFile.ReadU32(d, at + 12);
+        var groups = FontFile.ReadU32(d, at + 12);
+        if (at + 16 + 12L * groups > d.Length)
+            throw new FormatException("font character map runs past the end of the file");
         var starts = new int[groups];
         var ends = new int[groups];
         var firstGlyphs = new uint[groups];
-        for (var i = 0; i < groups; i++)
+        var count = (int)groups;
+        for (var i = 0; i < count; i++)
         {
             var g = at + 16 + 12 * i;
             starts[i] = (int)FontFile.ReadU32(d, g);
@@ -94,7 +97,7 @@ internal static class CmapReader
             var i = Array.BinarySearch(ends, cp);
             if (i < 0)
                 i = ~i;
-            return i < groups && cp >= starts[i] && firstGlyphs[i] + (uint)(cp - starts[i]) != 0;
+            return i < count && cp >= starts[i] && firstGlyphs[i] + (uint)(cp - starts[i]) != 0;
         };
     }
 }

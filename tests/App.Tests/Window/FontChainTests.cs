@@ -64,6 +64,26 @@ public sealed class FontChainTests
     }
 
     [FontsFact]
+    public void ACutOffFontFileIsRefusedOrReadSafely()
+    {
+        using var temp = new TempDirectory();
+        var whole = File.ReadAllBytes(TestEnvironment.DejaVuSans);
+        foreach (var length in new[] { 4, 12, 200, 5000, whole.Length / 2 })
+        {
+            var path = temp.File($"cut{length}.ttf");
+            File.WriteAllBytes(path, whole[..length]);
+
+            var font = FontFile.TryLoad(path, out var problem);
+
+            if (length <= 200)
+                Assert.True(font is null && problem is not null, $"{length} bytes were taken for a font");
+            // Whatever was read must answer lookups without failing.
+            _ = font?.HasGlyph('A');
+            _ = font?.HasGlyph(0x5173);
+        }
+    }
+
+    [FontsFact]
     public void AFontInsideACollectionComesOutAsAPlainFontWithTheSameGlyphs()
     {
         var plain = File.ReadAllBytes(TestEnvironment.DroidFallback);
