@@ -10,7 +10,9 @@ namespace Game.Tests.Screens;
 /// </summary>
 public sealed class ScreenTestWorld : IDisposable
 {
-    public ScreenTestWorld(bool useFile = false)
+    /// <param name="useFile">Keep the preferences in a real file in the temporary data directory.</param>
+    /// <param name="realSdk">Talk to the real SDK facade (as the app does) instead of the scripted one.</param>
+    public ScreenTestWorld(bool useFile = false, bool realSdk = false)
     {
         ProcessState.ResetAll();
         EngineConsole.Echo = false;
@@ -18,11 +20,12 @@ public sealed class ScreenTestWorld : IDisposable
         Directory.CreateDirectory(DataDirectory);
         EnginePaths.DataDirectory = DataDirectory;
         if (useFile)
-            PlatformPreferences.UseFile(Path.Combine(DataDirectory, PlatformPreferences.FileName));
+            PlatformPreferences.UseFile(PreferencesFile);
         else
             PlatformPreferences.UseMemory();
         DeviceStandIns.RegisterAll(new DeviceSettings());
-        SDKWrapper.Facade = Sdk;
+        if (!realSdk)
+            SDKWrapper.Facade = Sdk;
         Host = new HeadlessHost(1f / 60f);
         Screen.SetSize(540, 960);
         GameBootstrap.RegisterScenes();
@@ -33,6 +36,8 @@ public sealed class ScreenTestWorld : IDisposable
     public HeadlessHost Host { get; }
 
     public string DataDirectory { get; }
+
+    public string PreferencesFile => Path.Combine(DataDirectory, PlatformPreferences.FileName);
 
     public UIManager Screens => UIManager.Instance ?? throw new InvalidOperationException("No screens are loaded.");
 
