@@ -4,7 +4,9 @@ namespace Tessera.Utility;
 internal sealed class CallbackNode(Action callback, CallbackNode? next)
 {
     public readonly Action Callback = callback;
-    public readonly CallbackNode? Next = next;
+
+    // Only written before the cell is published, so one cell serves every retry of a compare-and-swap.
+    public CallbackNode? Next = next;
 
     public static int Count(CallbackNode? head)
     {

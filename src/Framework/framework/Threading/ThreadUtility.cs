@@ -34,13 +34,14 @@ public static partial class ThreadUtility
             if (value is null)
                 return;
             var current = Volatile.Read(ref awaitingCallbacks);
+            var updated = new CallbackNode(value, current);
             while (true)
             {
-                var updated = new CallbackNode(value, current);
                 var seen = Interlocked.CompareExchange(ref awaitingCallbacks, updated, current);
                 if (ReferenceEquals(seen, current))
                     return;
                 current = seen;
+                updated.Next = current;
             }
         }
         remove
