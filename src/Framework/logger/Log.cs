@@ -5,7 +5,7 @@ namespace Tessera;
 
 /// <summary>
 /// The framework's logging facade. The logger behind it is created on first use; while it is being
-/// built (its loaders may log), messages go straight to the engine console so none is lost.
+/// built (its loaders may log, other threads may log meanwhile), messages go straight to the engine console so none is lost.
 /// </summary>
 public static partial class Log
 {
@@ -46,20 +46,26 @@ public static partial class Log
         {
             if (logger is not null)
                 return logger;
-            // A log call made by the logger's own construction (on this thread) lands here.
+            // A call made while the logger is being built (by its own loaders, or by another thread) is not
+            // held up: no lock is kept during construction, so loaders may take locks of their own.
             if (IsConstructing)
                 return null;
             IsConstructing = true;
-            try
+        }
+        Logger? created = null;
+        try
+        {
+            created = new Logger();
+        }
+        finally
+        {
+            lock (creationGate)
             {
-                logger = new Logger();
-            }
-            finally
-            {
+                logger = created;
                 IsConstructing = false;
             }
-            return logger;
         }
+        return created;
     }
 
     public static void AddConfig(ILoggerOutputConfig config) => Instance?.AddConfig(config);

@@ -1,3 +1,4 @@
+using SoleRush.Engine;
 using Tessera.Data.Config;
 
 namespace Tessera.FilteredLogger;
@@ -14,12 +15,16 @@ public sealed class LoggerConfiguratorConfigNode : ConfigNode, ILoggerOutputConf
     public List<CategoryConfig> customCategories = new();
     public List<CategoryGroup> groupedCategories = new();
 
+    static LoggerConfiguratorConfigNode() => ProcessState.RegisterReset(() => CurrentBuildKind = DefaultBuildKind);
+
+    private static LoggerBuildKind DefaultBuildKind => Application.IsDevelopmentBuild ? LoggerBuildKind.Development : LoggerBuildKind.Release;
+
     public override string Key => NodeKey;
 
     public override string DefaultNodeName => "Logger Config Node";
 
     /// <summary>The kind of the running build; a release build unless the application says otherwise.</summary>
-    public static LoggerBuildKind CurrentBuildKind { get; set; } = Application.IsDevelopmentBuild ? LoggerBuildKind.Development : LoggerBuildKind.Release;
+    public static LoggerBuildKind CurrentBuildKind { get; set; } = DefaultBuildKind;
 
     public BuildFilterSettings CurrentSettings => CurrentBuildKind switch
     {

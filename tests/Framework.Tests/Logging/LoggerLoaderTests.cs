@@ -76,6 +76,32 @@ public sealed class LoggerLoaderTests : FrameworkTestBase
         Assert.Contains("after", ConsoleTexts(ConsoleLevel.Info));
     }
 
+    [Fact]
+    public void AnotherThreadLoggingWhileTheLoggerIsBuiltIsNotHeldUp()
+    {
+        LoggerOutputConfigLoaders.Register<WaitsForAnotherThreadLoader>();
+
+        Log.Info("first");
+
+        Assert.Equal(new[] { "from another thread", "first" }, ConsoleTexts(ConsoleLevel.Info));
+    }
+
+    /// <summary>Blocks the logger's construction until another thread has logged.</summary>
+    public sealed class WaitsForAnotherThreadLoader : ILoggerOutputConfigLoader
+    {
+        public event Action<ILoggerOutputConfig?, ILoggerOutputConfig?>? LoggerOutputConfigChangedFrom { add { } remove { } }
+
+        public bool AutogenerateCategories => false;
+
+        public ILoggerOutputConfig? Load()
+        {
+            var other = new Thread(() => Log.Info("from another thread"));
+            other.Start();
+            Assert.True(other.Join(TimeSpan.FromSeconds(10)));
+            return null;
+        }
+    }
+
     public sealed class SwitchingLoader : ILoggerOutputConfigLoader
     {
         public static SwitchingLoader? Current;
