@@ -60,7 +60,8 @@ public static class GameScene
         var spawner = road.AddComponent<RoadSpawner>();
         spawner.RoadSpawnSystem = LevelPlanData.Create();
         spawner.FinishPlartform = pickups.FinishPlatform;
-        spawner.RoadParent = new GameObject("Roads", road.Transform).Transform;
+        // A root of its own: the trigger volumes under it are measured every frame, and each parent level costs.
+        spawner.RoadParent = new GameObject("Roads").Transform;
         spawner.PathParent = new GameObject("Paths", road.Transform).Transform;
         toActivate.Add(road);
 
