@@ -16,6 +16,9 @@ public sealed record AutoPlayOptions
     /// <summary>Take the multiplied reward through the video button when it is offered (a video that is not ready pays the plain amount).</summary>
     public bool PreferVideo { get; init; }
 
+    /// <summary>Stop on the first success page with its buttons shown, taking nothing (for screenshots of that page).</summary>
+    public bool HoldOnSuccessPage { get; init; }
+
     /// <summary>Seed of the player's own choices (the game's draws use the engine's generator).</summary>
     public int Seed { get; init; } = 1;
 

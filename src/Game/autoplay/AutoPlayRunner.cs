@@ -18,7 +18,7 @@ public static class AutoPlayRunner
         var finished = player.Summaries.Count;
         var levelStarted = Time.RealTime;
         var frames = 0;
-        while (!player.IsFinished)
+        while (!player.IsFinished && !player.IsHolding)
         {
             if (player.TakePendingTap() is { } button && button.Exists())
             {

@@ -51,6 +51,9 @@ public sealed class ScreenAutoPlayer : Component
     /// <summary>The level limit was reached; the player taps nothing more.</summary>
     public bool IsFinished { get; private set; }
 
+    /// <summary>Waiting on the success page, as <see cref="AutoPlayOptions.HoldOnSuccessPage"/> asks.</summary>
+    public bool IsHolding { get; private set; }
+
     /// <summary>Shoe taps made so far, and how many of them were the matching shoe.</summary>
     public int ShoeTaps { get; private set; }
 
@@ -104,7 +107,7 @@ public sealed class ScreenAutoPlayer : Component
 
     protected override void Update()
     {
-        if (IsFinished)
+        if (IsFinished || IsHolding)
             return;
         TrackLevel();
         if (IsFinished || pendingTap is not null || Time.FrameCount < busyUntilFrame)
@@ -235,6 +238,11 @@ public sealed class ScreenAutoPlayer : Component
         }
         if (candidate is null || Time.GameTime < menuReadyAt)
             return;
+        if (Options.HoldOnSuccessPage && candidate.Name is "NormalGetButton" or "RewardButton")
+        {
+            IsHolding = true;
+            return;
+        }
         menuCandidate = null;
         Tap(candidate);
     }

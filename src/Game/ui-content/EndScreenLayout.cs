@@ -20,26 +20,26 @@ public static class EndScreenLayout
         var page = Screen<UIEndSuccess>(end.Transform, "SuccessUI");
         var root = page.Transform;
 
-        var ribbon = Image(root, "Ribbon", UiPictureIds.RibbonWin, Top, new Vector2(0, -170), new Vector2(460, 130));
+        var ribbon = Image(root, "Ribbon", UiPictureIds.RibbonWin, Top, new Vector2(0, -160), new Vector2(460, 130));
         Label(ribbon.Transform, "Title", "LEVEL COMPLETE!", Centre, new Vector2(0, -18), new Vector2(360, 50), 34);
         page.CurrencyText = StartScreenLayout.CurrencyChip(root, out var currencyIcon);
         page.DiamondFlowEndPos = currencyIcon;
 
-        var process = Group(root, "ProcessGroup", Centre, new Vector2(0, 170), new Vector2(300, 250));
+        var process = Group(root, "ProcessGroup", Top, new Vector2(0, -365), new Vector2(300, 230));
         page.ProcessGroup = process;
-        Label(process.Transform, "Caption", "NEXT SHOE", Top, new Vector2(0, -10), new Vector2(300, 40), 30);
-        page.ShoeProcessBgImage = Image(process.Transform, "ShoeProcessBg", UiPictureIds.NextShoeBackground, Centre, new Vector2(0, 0), new Vector2(150, 150), new Color(1, 1, 1, 0.45f));
-        var fill = Image(process.Transform, "ShoeProcessFill", UiPictureIds.NextShoeFill, Centre, new Vector2(0, 0), new Vector2(150, 150));
+        Label(process.Transform, "Caption", "NEXT SHOE", Top, new Vector2(0, -18), new Vector2(300, 40), 30);
+        page.ShoeProcessBgImage = Image(process.Transform, "ShoeProcessBg", UiPictureIds.NextShoeBackground, Centre, Vector2.Zero, new Vector2(150, 150), new Color(1, 1, 1, 0.45f));
+        var fill = Image(process.Transform, "ShoeProcessFill", UiPictureIds.NextShoeFill, Centre, Vector2.Zero, new Vector2(150, 150));
         fill.Fill = ImageFill.Vertical;
         page.ShoeProcessFillImage = fill;
-        page.ShoeProcessText = Label(process.Transform, "ShoeProcessText", "0%", Bottom, new Vector2(0, 10), new Vector2(200, 50), 40);
+        page.ShoeProcessText = Label(process.Transform, "ShoeProcessText", "0%", Bottom, new Vector2(0, 20), new Vector2(200, 50), 40);
 
-        var earn = Image(root, "YouEarnGroup", UiPictureIds.Chip, Centre, new Vector2(0, -20), new Vector2(380, 96));
+        var earn = Image(root, "YouEarnGroup", UiPictureIds.Chip, Top, new Vector2(0, -565), new Vector2(380, 90));
         earn.PreserveAspect = false;
         page.YouEarnGroup = earn.GameObject;
-        Label(earn.Transform, "Caption", "YOU EARNED", Centre, new Vector2(-70, 0), new Vector2(200, 50), 28);
-        Image(earn.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(70, 0), new Vector2(52, 52));
-        page.EarnCurrecnyText = Label(earn.Transform, "EarnCurrecnyText", "0", Centre, new Vector2(136, 0), new Vector2(110, 56), 38, align: TextAlign.Left);
+        Label(earn.Transform, "Caption", "YOU EARNED", Centre, new Vector2(-80, 0), new Vector2(200, 50), 28);
+        Image(earn.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(50, 0), new Vector2(50, 50));
+        page.EarnCurrecnyText = Label(earn.Transform, "EarnCurrecnyText", "0", Centre, new Vector2(136, 0), new Vector2(100, 56), 38, align: TextAlign.Left);
 
         var reward = Button(root, "RewardButton", UiPictureIds.ButtonOrange, Bottom, new Vector2(0, 300), new Vector2(340, 104), page.OnRewardButtonTap);
         page.RewardButton = reward;
@@ -68,7 +68,9 @@ public static class EndScreenLayout
         var root = page.Transform;
         var ribbon = Image(root, "Ribbon", UiPictureIds.RibbonLose, Top, new Vector2(0, -220), new Vector2(460, 130));
         Label(ribbon.Transform, "Title", "SO CLOSE!", Centre, new Vector2(0, -18), new Vector2(360, 50), 38);
-        Label(root, "Hint", "Match the shoe to the road\nto run faster.", Centre, new Vector2(0, 60), new Vector2(440, 100), 32);
+        var hint = Image(root, "HintChip", UiPictureIds.Chip, Centre, new Vector2(0, 40), new Vector2(460, 120));
+        hint.PreserveAspect = false;
+        Label(hint.Transform, "Hint", "Match the shoe to the road\nto run faster.", Centre, Vector2.Zero, new Vector2(440, 100), 32);
         var retry = Button(root, "RetryButton", UiPictureIds.ButtonGreen, Bottom, new Vector2(0, 230), new Vector2(290, 96), page.OnRetryButtonTap, "RETRY", 42);
         keys.ContinueButtons.Add(retry);
         return page;

@@ -30,7 +30,7 @@ public static class ScreenPictures
         PictureLibrary.Register(UiPictureIds.Shine, 360, 360, PaintShine);
         PictureLibrary.Register(UiPictureIds.RibbonWin, 460, 130, c => PaintRibbon(c, UiPalette.GreenTop, UiPalette.GreenBottom, UiPalette.GreenEdge, true));
         PictureLibrary.Register(UiPictureIds.RibbonLose, 460, 130, c => PaintRibbon(c, UiPalette.RedTop, UiPalette.RedBottom, UiPalette.RedEdge, false));
-        PictureLibrary.Register(UiPictureIds.Tutorial, 360, 200, PaintTutorial);
+        PictureLibrary.Register(UiPictureIds.Tutorial, 360, 140, PaintTutorial);
         PictureLibrary.Register(UiPictureIds.ShoeTileActive, 112, 112, c => PaintShoeTile(c, true));
         PictureLibrary.Register(UiPictureIds.ShoeTileInactive, 112, 112, c => PaintShoeTile(c, false));
         PictureLibrary.Register(UiPictureIds.NextShoeBackground, 160, 160, c => PaintNextShoe(c, false));
@@ -102,25 +102,24 @@ public static class ScreenPictures
         }
     }
 
-    /// <summary>Three road tiles with a shoe pictogram over the one that matches, and a tapping hand.</summary>
+    /// <summary>A red-carpet tile and an asphalt tile, each with an arrow down to where its matching shoe is shown.</summary>
     private static void PaintTutorial(PictureCanvas c)
     {
-        float w = c.Width, h = c.Height;
-        c.FillRoundedRect(0, 0, w, h, 24, UiPalette.PanelTint);
-        Color[] surfaces = [Color.FromHex("#D6344A"), Color.FromHex("#5B5E66"), Color.FromHex("#7A5230")];
+        float w = c.Width;
+        c.FillRoundedRect(0, 0, w, c.Height, 24, UiPalette.PanelTint);
+        var left = w * 0.25f;
+        var right = w * 0.75f;
+        c.FillRoundedRect(left - 70, 18, 140, 84, 12, Color.FromHex("#C62839"));
+        c.FillRect(left - 70, 18, 10, 84, UiPalette.Gold);
+        c.FillRect(left + 60, 18, 10, 84, UiPalette.Gold);
+        c.FillRoundedRect(right - 70, 18, 140, 84, 12, Color.FromHex("#54575F"));
         for (var i = 0; i < 3; i++)
+            c.FillRect(right - 6, 26 + i * 28, 12, 16, Color.White.WithAlpha(0.85f));
+        foreach (var x in new[] { left, right })
         {
-            var x = 24 + i * 108f;
-            c.FillRoundedRect(x, 36, 96, 72, 12, surfaces[i]);
-            c.FillRoundedRect(x + 10, 44, 76, 10, 5, Color.White.WithAlpha(0.25f));
+            Vector2[] arrow = [new(x - 9, 110), new(x + 9, 110), new(x + 9, 122), new(x + 18, 122), new(x, 138), new(x - 18, 122), new(x - 9, 122)];
+            c.FillPolygon(arrow, UiPalette.PurpleBottom);
         }
-        // A shoe over the middle tile: sole, upper and heel.
-        c.FillRoundedRect(150, 128, 72, 14, 7, UiPalette.Ink);
-        c.FillPolygon(new Vector2[] { new(154, 130), new(170, 110), new(200, 112), new(220, 130) }, UiPalette.Pink);
-        c.FillRect(150, 140, 10, 16, UiPalette.Ink);
-        PaintKit.OutlinedLine(c, PaintKit.ArcPoints(186, 96, 36, 200, 340, 10), 5f, UiPalette.Gold, UiPalette.Ink);
-        c.FillRing(262, 160, 22, 16, UiPalette.PurpleBottom.WithAlpha(0.8f));
-        c.FillCircle(262, 160, 9, UiPalette.PurpleBottom);
     }
 
     private static void PaintShoeTile(PictureCanvas c, bool active)

@@ -38,17 +38,19 @@ public static class StartScreenLayout
         var shop = RoundIconButton(menu.Transform, "ShopButton", UiPictureIds.Bag, BottomLeft, new Vector2(84, 210), 100, screen.OnShopButtonTap);
         var badge = Image(shop.Transform, "Unlem", UiPictureIds.Badge, TopRight, new Vector2(-10, -10), new Vector2(34, 34));
         screen.Unlem = badge.GameObject;
-        Label(shop.Transform, "ShopLabel", "SHOP", Bottom, new Vector2(0, -22), new Vector2(120, 30), 22);
+        CaptionChip(shop.Transform, "ShopLabel", "SHOP");
 
         // The wheel button is another way into the start button's spin path, shown only when that path applies.
         var spin = RoundIconButton(menu.Transform, "SpinButton", UiPictureIds.Wheel, BottomRight, new Vector2(-84, 210), 100, screen.OnStartButtonTap);
-        Label(spin.Transform, "SpinLabel", "SPIN", Bottom, new Vector2(0, -22), new Vector2(120, 30), 22);
+        CaptionChip(spin.Transform, "SpinLabel", "SPIN");
         screen.SpinButton = spin.GameObject;
 
-        var tap = Group(menu.Transform, "TapToStart", Bottom, new Vector2(0, 380), new Vector2(380, 130));
+        var tap = Group(menu.Transform, "TapToStart", Bottom, new Vector2(0, 330), new Vector2(380, 150));
         screen.TapToStart = tap;
-        Image(tap.Transform, "TapIcon", UiPictureIds.Tap, Centre, new Vector2(0, 26), new Vector2(84, 84));
-        Label(tap.Transform, "TapLabel", "TAP TO START", Centre, new Vector2(0, -42), new Vector2(380, 50), 40);
+        Image(tap.Transform, "TapIcon", UiPictureIds.Tap, Centre, new Vector2(0, 36), new Vector2(80, 80));
+        var tapChip = Image(tap.Transform, "TapChip", UiPictureIds.Chip, Centre, new Vector2(0, -40), new Vector2(340, 66));
+        tapChip.PreserveAspect = false;
+        Label(tapChip.Transform, "TapLabel", "TAP TO START", Centre, Vector2.Zero, new Vector2(320, 56), 38);
 
         screen.TutorialPopup = TutorialPopup(root, screen, keys);
         screen.SettingsPopup = SettingsPopup(root, keys);
@@ -63,7 +65,15 @@ public static class StartScreenLayout
         var chip = Image(parent, "CurrencyChip", UiPictureIds.Chip, TopRight, new Vector2(-112, -52), new Vector2(196, 60));
         chip.PreserveAspect = false;
         diamondIcon = Image(chip.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(-66, 0), new Vector2(48, 48)).Transform;
-        return Label(chip.Transform, "CurrencyText", "0", Centre, new Vector2(22, 0), new Vector2(130, 50), 34, align: TextAlign.Center);
+        return Label(chip.Transform, "CurrencyText", "0", Centre, new Vector2(16, 0), new Vector2(120, 50), 34, align: TextAlign.Center);
+    }
+
+    /// <summary>A small dark caption under a round button, readable over any background.</summary>
+    private static void CaptionChip(Transform button, string name, string text)
+    {
+        var chip = Image(button, name, UiPictureIds.Chip, Bottom, new Vector2(0, -24), new Vector2(96, 34));
+        chip.PreserveAspect = false;
+        Label(chip.Transform, "Text", text, Centre, Vector2.Zero, new Vector2(90, 30), 22);
     }
 
     public static UIButton RoundIconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Action onTap)
@@ -88,9 +98,16 @@ public static class StartScreenLayout
 
     private static GameObject TutorialPopup(Transform parent, UIGameStart screen, ScreenKeys keys)
     {
-        var popup = Popup<UIGroup>(parent, "TutorialPopup", "HOW TO PLAY", new Vector2(460, 560), out _, out var panel);
-        Image(panel, "Card", UiPictureIds.Tutorial, Centre, new Vector2(0, 60), new Vector2(380, 210));
-        Label(panel, "Hint", "Tap the shoe that matches\nthe road ahead!", Centre, new Vector2(0, -100), new Vector2(420, 90), 30);
+        var popup = Popup<UIGroup>(parent, "TutorialPopup", "HOW TO PLAY", new Vector2(460, 600), out _, out var panel);
+        var card = Image(panel, "Card", UiPictureIds.Tutorial, Centre, new Vector2(0, 100), new Vector2(380, 148));
+        card.PreserveAspect = false;
+        // Under each surface, the shoe that matches it, as the shoe buttons show it.
+        var catalogue = ShoeAttributesManager.Instance?.ShoeAttributes;
+        ShoeType[] examples = [ShoeType.HighHelled, ShoeType.Sport];
+        for (var i = 0; i < examples.Length; i++)
+            if (catalogue is not null && (int)examples[i] < catalogue.Count && catalogue[(int)examples[i]].ActiveUIImage is { } picture)
+                Image(panel, "Shoe" + i, picture, Centre, new Vector2(i == 0 ? -95 : 95, -20), new Vector2(90, 90));
+        Label(panel, "Hint", "Tap the shoe that matches\nthe road ahead!", Centre, new Vector2(0, -120), new Vector2(420, 90), 30);
         var ok = Button(panel, "TutorialButton", UiPictureIds.ButtonGreen, Bottom, new Vector2(0, 80), new Vector2(260, 88), screen.OnTutorialButtonTap, "GOT IT!", 36);
         keys.ContinueButtons.Insert(0, ok);
         return popup;
@@ -98,10 +115,10 @@ public static class StartScreenLayout
 
     private static GameObject SettingsPopup(Transform parent, ScreenKeys keys)
     {
-        var popup = Popup<SettingsMenuPopup>(parent, "SettingsPopup", "SETTINGS", new Vector2(440, 440), out var settings, out var panel);
+        var popup = Popup<SettingsMenuPopup>(parent, "SettingsPopup", "SETTINGS", new Vector2(440, 400), out var settings, out var panel);
         settings.SettingsMenu = panel.GameObject;
-        (settings.HapticImage, settings.HapticText) = SwitchRow(panel, "Haptic", "VIBRATION", UiPictureIds.Haptic, 40, settings.OnHapticButtonTap);
-        (settings.SoundImage, settings.SoundText) = SwitchRow(panel, "Sound", "SOUND", UiPictureIds.Sound, -80, settings.OnSoundButtonTap);
+        (settings.HapticImage, settings.HapticText) = SwitchRow(panel, "Haptic", "VIBRATION", UiPictureIds.Haptic, 30, settings.OnHapticButtonTap);
+        (settings.SoundImage, settings.SoundText) = SwitchRow(panel, "Sound", "SOUND", UiPictureIds.Sound, -90, settings.OnSoundButtonTap);
         var close = Button(panel, "SettingsCloseButton", UiPictureIds.ButtonClose, TopRight, new Vector2(-18, -18), new Vector2(64, 64), settings.OnCloseButtonTap);
         keys.CloseButtons.Add(close);
         return popup;

@@ -58,6 +58,23 @@ public sealed class AutoPlayTests
     }
 
     [Fact]
+    public void Holding_on_the_success_page_leaves_its_buttons_untaken()
+    {
+        using var world = new ScreenTestWorld();
+        DataManager.CurrentLevel = 3;
+        world.LoadLevel();
+        var player = ScreenAutoPlayer.Attach(new AutoPlayOptions { Levels = 3, Accuracy = 1f, ReactionTime = 0.25f, HoldOnSuccessPage = true });
+
+        Assert.True(AutoPlayRunner.Run(world.Host, player, maxSecondsPerLevel: 240f));
+        var currency = DataManager.Currency;
+        world.Host.StepSeconds(2f);
+
+        Assert.True(player.IsHolding);
+        Assert.True(world.SuccessPage.NormalGetButton.IsTappable);
+        Assert.Equal(currency, DataManager.Currency);
+    }
+
+    [Fact]
     public void The_same_seeds_play_the_same_levels()
     {
         var first = PlayTwoLevels();
