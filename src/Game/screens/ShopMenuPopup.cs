@@ -11,6 +11,8 @@ public sealed class ShopMenuPopup : Component
 
     protected override void OnEnable() => SetCurrencyText();
 
+    protected override void Start() => SetShoeNDressButtons();
+
     /// <summary>Builds the shoe row and the dress groups, the first time the popup is shown.</summary>
     public void SetShoeNDressButtons()
     {

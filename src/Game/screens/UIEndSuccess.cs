@@ -132,14 +132,19 @@ public sealed class UIEndSuccess : Component
 
     public void RewardFinished()
     {
-        if (payoutStarted)
+        // A video outcome can arrive after the level was reloaded; the page is gone then.
+        if (payoutStarted || !this.Exists())
             return;
         DiamondFlow(true);
         RemoteData.VideoForClaim(DataManager.CurrentLevel);
     }
 
     /// <summary>The video was skipped, failed or not ready: the plain amount is paid.</summary>
-    public void RewardFailed() => NormalGetButtonTap();
+    public void RewardFailed()
+    {
+        if (this.Exists())
+            NormalGetButtonTap();
+    }
 
     public void NormalGetButtonTap()
     {
@@ -213,7 +218,7 @@ public sealed class UIEndSuccess : Component
         Tweens.Path(copy.Transform, [control, to], DiamondFlightTime, resolution: 10).OnComplete(() =>
         {
             HapticManager.Instance?.GenerateHaptic(HapticType.MediumImpact);
-            GameSound.Play(GameSound.Coin);
+            GameSound.Play(GameSound.Pickup, 0.5f);
             copy.SetActive(false);
             GameObject.Destroy(copy);
         });

@@ -129,7 +129,7 @@ public sealed class UIGamePlay : Component
 
     public void KeyCollect(Vector3 keyPos)
     {
-        GameSound.Play(GameSound.Key);
+        GameSound.Play(GameSound.Pickup);
         KeyGroup.SetActive(true);
         KeyCountText.Text = KeyCountLabel(DataManager.ChestKeyCount);
         var copy = Prefab.Instantiate(KeyUITemplate, Transform);

@@ -82,7 +82,7 @@ public sealed class UIManager : Component
     public void GameEnded(bool isWin)
     {
         LastLevelWon = isWin;
-        GameSound.Play(isWin ? GameSound.Finish : GameSound.Fail);
+        GameSound.Play(isWin ? GameSound.Finish : GameSound.Lose);
         StartRoutine(GameEndRoutine(isWin));
     }
 

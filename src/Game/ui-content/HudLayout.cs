@@ -72,7 +72,7 @@ public static class HudLayout
         var image = Image(go.Transform, "ShoeImage", null, Centre, Vector2.Zero, new Vector2(124, 124));
         shoeButton.ShoeImage = image;
         shoeButton.Arrow = Image(go.Transform, "Arrow", UiPictureIds.HintArrow, Centre, new Vector2(0, 100), new Vector2(46, 58)).GameObject;
-        button.AddListener(() => GameSound.Play(GameSound.Tap));
+        button.AddListener(() => GameSound.Play(GameSound.Shoe));
         button.AddListener(shoeButton.OnButtonTap);
         go.AddComponent<UIButtonTouchDisabler>();
     }

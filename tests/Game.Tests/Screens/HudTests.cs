@@ -25,7 +25,24 @@ public sealed class HudTests : IDisposable
         Assert.Same(other.shoeAttributesBase, world.Player.SelectedShoe);
         AssertWornLook(other.shoeAttributesBase!);
         Assert.Equal(1, Haptics.Count(HapticType.MediumImpact));
-        Assert.Contains(GameSound.Tap, Sound.Played);
+        Assert.Contains(GameSound.Shoe, Sound.Played);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Number_keys_tap_the_shoe_buttons_in_their_order(int index)
+    {
+        StartAt(level: 3);
+        var button = world.Hud.buttons[index];
+
+        world.Host.Press(index switch { 0 => Key.Digit1, 1 => Key.Digit2, _ => Key.Digit3 });
+        world.Host.Step();
+
+        // Either the key put the shoe on, or it was worn already and its button could not be tapped.
+        Assert.Same(button.shoeAttributesBase, world.Player.SelectedShoe);
+        Assert.False(button.Button.IsTappable);
     }
 
     [Fact]
