@@ -101,4 +101,40 @@ public sealed class RoutineTests : EngineTestBase
         Host.Step();
         Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
     }
+
+    private static IEnumerator DeactivateOwnObject(GameObject go)
+    {
+        yield return null;
+        go.SetActive(false);
+    }
+
+    [Fact]
+    public void A_routine_that_deactivates_its_own_object_ends_quietly()
+    {
+        var go = new GameObject("h");
+        var r = go.AddComponent<Host0>().StartRoutine(DeactivateOwnObject(go));
+        Host.Step(2);
+        Assert.False(r.IsRunning);
+        Assert.DoesNotContain(EngineConsole.Lines, l => l.Level == ConsoleLevel.Error);
+    }
+
+    [Fact]
+    public void A_host_tap_presses_in_one_frame_and_releases_in_the_next()
+    {
+        var seen = new List<(bool Down, bool Up)>();
+        var go = new GameObject("probe");
+        go.AddComponent<Host0>().StartRoutine(Watch(seen));
+        Host.TapAt(10, 20);
+        Host.Step(3);
+        Assert.Equal(new[] { (true, false), (false, true), (false, false) }, seen);
+    }
+
+    private static IEnumerator Watch(List<(bool, bool)> seen)
+    {
+        while (true)
+        {
+            yield return null;
+            seen.Add((Input.PointerDown, Input.PointerUp));
+        }
+    }
 }

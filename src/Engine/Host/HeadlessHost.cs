@@ -10,6 +10,7 @@ public sealed class HeadlessHost
 {
     private InputSnapshot pending;
     private bool releaseNext;
+    private bool releaseArmed;
 
     public HeadlessHost(float frameTime = 1f / 60f)
     {
@@ -30,11 +31,17 @@ public sealed class HeadlessHost
         {
             var input = pending;
             pending = default;
-            if (releaseNext)
+            if (releaseArmed)
             {
+                // The release of a tap comes one frame after its press.
                 input.PointerUp = true;
                 input.PointerPosition = lastPointer;
+                releaseArmed = false;
+            }
+            else if (releaseNext)
+            {
                 releaseNext = false;
+                releaseArmed = true;
             }
             Input.Feed(input);
             FrameLoop.RunFrame(FrameTime, Draw);

@@ -57,7 +57,11 @@ public sealed class Routine
             while (IsRunning && stack.Count > 0)
             {
                 var top = stack.Peek();
-                if (!top.MoveNext())
+                var advanced = top.MoveNext();
+                // The step itself may have stopped this routine (e.g. by deactivating its object).
+                if (!IsRunning)
+                    return;
+                if (!advanced)
                 {
                     stack.Pop();
                     continue;
