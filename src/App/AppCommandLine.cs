@@ -32,12 +32,26 @@ public static class AppCommandLine
             Description = "Seed the random generator, so a run can be repeated.",
             HelpName = "N",
         };
-        frames.Validators.Add(r =>
+        var autoplay = new Option<bool>("--autoplay")
         {
-            // A token that is not a number is already reported by the parser.
-            if (r.Tokens is [{ Value: var text }] && int.TryParse(text, out var n) && n < 1)
-                r.AddError("--frames must be at least 1.");
-        });
+            Description = "Let the built-in player tap the shoes and the screens (demos, simulation, tests).",
+        };
+        var levels = new Option<int?>("--levels")
+        {
+            Description = "With --autoplay: play N levels, print a line per level and a total, then exit.",
+            HelpName = "N",
+        };
+        var holdOnSuccess = new Option<bool>("--hold-on-success")
+        {
+            Description = "With --autoplay: stay on the first success page (handy with --screenshot).",
+        };
+        foreach (var counted in new[] { frames, levels })
+            counted.Validators.Add(r =>
+            {
+                // A token that is not a number is already reported by the parser.
+                if (r.Tokens is [{ Value: var text }] && int.TryParse(text, out var n) && n < 1)
+                    r.AddError($"{counted.Name} must be at least 1.");
+            });
         foreach (var (option, what) in new[] { (screenshot, "a file name"), (dataDir, "a directory") })
             option.Validators.Add(r =>
             {
@@ -47,8 +61,15 @@ public static class AppCommandLine
 
         var root = new RootCommand("SoleRush: a casual racing game where you change shoes to match the road.")
         {
-            headless, frames, screenshot, dataDir, seed,
+            headless, frames, screenshot, dataDir, seed, autoplay, levels, holdOnSuccess,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(levels) is not null && !r.GetValue(autoplay))
+                r.AddError("--levels goes with --autoplay.");
+            if (r.GetValue(holdOnSuccess) && !r.GetValue(autoplay))
+                r.AddError("--hold-on-success goes with --autoplay.");
+        });
         root.SetAction(result => run(new AppOptions
         {
             Headless = result.GetValue(headless),
@@ -56,6 +77,9 @@ public static class AppCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             DataDirectory = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
+            Autoplay = result.GetValue(autoplay),
+            Levels = result.GetValue(levels),
+            HoldOnSuccess = result.GetValue(holdOnSuccess),
         }));
         return root;
     }

@@ -16,4 +16,13 @@ public sealed record AppOptions
     public string? DataDirectory { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Let the built-in player play through the screens.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: play this many levels, print a summary, then exit.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: stop on the first success page instead of taking the reward (for screenshots).</summary>
+    public bool HoldOnSuccess { get; init; }
 }

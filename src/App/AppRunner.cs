@@ -36,17 +36,45 @@ public static class AppRunner
     {
         MaxFrames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
-        Started = () => AppStartup.Start(options),
+        Started = () =>
+        {
+            AppStartup.Start(options);
+            if (options.Autoplay)
+            {
+                var player = AttachAutoPlayer(options);
+                if (options.Levels is not null)
+                    player.Finished += ApplicationEvents.Quit;
+            }
+        },
     });
 
     private static int RunHeadless(AppOptions options)
     {
+        // With a level count, the per-level summary is the output; the console keeps the rest in memory.
+        if (options.Autoplay && options.Levels is not null)
+            EngineConsole.EchoMinimumLevel = ConsoleLevel.Warning;
         AppStartup.Start(options);
         var host = new HeadlessHost();
+        if (options.Autoplay && options.Levels is not null)
+        {
+            var played = AutoPlayRunner.Run(host, AttachAutoPlayer(options), maxFrames: options.Frames);
+            return played ? ExitCodes.Success : ExitCodes.Failure;
+        }
+        if (options.Autoplay)
+            AttachAutoPlayer(options).UsePointer = false;
         var frames = options.Frames ?? AppOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames && !ApplicationEvents.IsQuitting; i++)
             host.Step();
         EngineConsole.Info($"Headless run finished after {Time.FrameCount} frames ({Time.RealTime:F1} s of game time).");
         return ExitCodes.Success;
     }
+
+    private static ScreenAutoPlayer AttachAutoPlayer(AppOptions options) => ScreenAutoPlayer.Attach(new AutoPlayOptions
+    {
+        Levels = options.Levels,
+        Seed = options.Seed ?? 1,
+        HoldOnSuccessPage = options.HoldOnSuccess,
+        Accuracy = options.HoldOnSuccess ? 1f : new AutoPlayOptions().Accuracy,
+        Output = Console.Out,
+    });
 }

@@ -1,4 +1,6 @@
+using SoleRush.Device;
 using SoleRush.Engine;
+using Tessera;
 
 namespace SoleRush.App;
 
@@ -12,6 +14,9 @@ public static class AppStartup
         if (options.Seed is int seed)
             EngineRandom.Seed(seed);
         PlatformPreferences.UseFile(Path.Combine(EnginePaths.DataDirectory, PlatformPreferences.FileName));
+        // What a phone provides outside the program (native libraries, remote configuration, analytics) stands in here.
+        DeviceStandIns.RegisterAll(DeviceSettings.Load());
+        FrameworkStartup.OnApplicationStart();
         SceneRegistry.RegisterAll();
         SceneLoader.LoadImmediately(SceneRegistry.FirstScene);
     }

@@ -1,4 +1,3 @@
-using SoleRush.App.Demo;
 using SoleRush.Engine;
 
 namespace SoleRush.App;
@@ -7,11 +6,7 @@ namespace SoleRush.App;
 public static class SceneRegistry
 {
     /// <summary>The scene loaded at start-up.</summary>
-    public const string FirstScene = DemoScene.Name;
+    public const string FirstScene = GameScene.Name;
 
-    public static void RegisterAll()
-    {
-        DemoPictures.RegisterAll();
-        SceneLoader.Register(DemoScene.Name, DemoScene.Build);
-    }
+    public static void RegisterAll() => GameBootstrap.RegisterScenes();
 }

@@ -33,7 +33,7 @@ public sealed class HeadlessRunTests
         var run = AppProcess.Run(new[] { "--help" });
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--autoplay", "--levels", "--help" })
             Assert.Contains(option, run.StandardOutput);
     }
 
@@ -42,6 +42,8 @@ public sealed class HeadlessRunTests
     [InlineData("--frames", "many")]
     [InlineData("--seed", "x")]
     [InlineData("--no-such-option")]
+    [InlineData("--levels", "3")]
+    [InlineData("--autoplay", "--levels", "0")]
     public void BadArgumentsAreRefusedBeforeAnythingRuns(params string[] args)
     {
         using var temp = new TempDirectory();
@@ -51,5 +53,28 @@ public sealed class HeadlessRunTests
         Assert.NotEqual(0, run.ExitCode);
         Assert.NotEqual("", run.StandardError.Trim());
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
+    }
+
+    [Fact]
+    public void AutoplayPlaysTheLevelsAskedForAndLeavesThatProgressStored()
+    {
+        using var temp = new TempDirectory();
+        var data = temp.File("data");
+
+        var run = AppProcess.Run(new[] { "--headless", "--autoplay", "--levels", "3", "--seed", "3", "--data-dir", data });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var levels = lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, levels.Count);
+        var total = Assert.Single(lines, l => l.StartsWith("total: 3 levels", StringComparison.Ordinal));
+        var won = levels.Count(l => l.Contains(" won ", StringComparison.Ordinal));
+
+        // The stored progress is what the summary says: one level further per win, three plays.
+        using var stored = SoleRush.Engine.SqlitePreferenceStore.Open(Path.Combine(data, "preferences.db"));
+        Assert.Equal(3, stored.GetInt("PlayerPlayCount"));
+        Assert.Equal(won, stored.GetInt("PlayerLevel"));
+        Assert.Contains($"now at level {won + 1}", total);
+        Assert.Contains($"currency {stored.GetInt("Currency")}", total);
     }
 }

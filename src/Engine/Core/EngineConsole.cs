@@ -30,6 +30,13 @@ public static class EngineConsole
         set => S.Echo = value;
     }
 
+    /// <summary>Lines below this level are kept but not echoed (a summary-only run echoes warnings and errors).</summary>
+    public static ConsoleLevel EchoMinimumLevel
+    {
+        get => S.EchoMinimum;
+        set => S.EchoMinimum = value;
+    }
+
     public static void Info(string text) => Write(ConsoleLevel.Info, text);
 
     public static void Warning(string text) => Write(ConsoleLevel.Warning, text);
@@ -46,7 +53,7 @@ public static class EngineConsole
                 s.Lines.RemoveRange(0, s.MaxLines / 10);
             s.Lines.Add(line);
         }
-        if (s.Echo)
+        if (s.Echo && level >= s.EchoMinimum)
         {
             if (level == ConsoleLevel.Info)
                 Console.Out.WriteLine(text);
