@@ -28,8 +28,17 @@ public sealed class TouchManagerTests : KitTestBase
     }
 
     [Fact]
+    public void A_tap_raises_began_then_touch_then_ended_and_no_move()
+    {
+        Host.TapAt(100, 200);
+        Host.Step(3);
+        Assert.Equal(new[] { "began Started", "touch", "ended Ended" }, raised);
+    }
+
+    [Fact]
     public void A_touch_that_ends_in_the_next_frame_raises_began_then_touch_then_ended_and_no_move()
     {
+        raised.Clear();
         Feed(new Vector2(100, 200), down: true, held: true);
         Feed(new Vector2(100, 200), up: true);
         Feed(default);
@@ -41,10 +50,10 @@ public sealed class TouchManagerTests : KitTestBase
     [Fact]
     public void A_click_pressed_and_released_within_one_frame_still_ends_in_the_next_frame()
     {
-        Host.TapAt(100, 200);
-        Host.Step();
+        Feed(new Vector2(100, 200), down: true, held: true, up: true);
         Assert.Equal(new[] { "began Started", "touch" }, raised);
-        Host.Step(2);
+        Feed(default);
+        Feed(default);
 
         Assert.Equal(new[] { "began Started", "touch", "ended Ended" }, raised);
     }
