@@ -249,6 +249,9 @@ public sealed class ScreenAutoPlayer : Component
 
     private UIButton? FindMenuButton()
     {
+        // The chest room and the shop choose their own buttons; until a choice is fully shown the player waits for it.
+        if (ExtrasAutoPlay.Choose(Options) is { } extra)
+            return extra.IsTappable && IsFullyShown(extra) ? extra : null;
         var buttons = GameObject.FindObjectsOfType<UIButton>();
         foreach (var name in MenuButtons)
         {

@@ -57,7 +57,7 @@ public static class EndScreenLayout
         page.NormalCurrenctAmountText = Label(plain.Transform, "NormalCurrenctAmountText", "0", Centre, new Vector2(26, 5), new Vector2(130, 56), 40);
         keys.ContinueButtons.Add(plain);
 
-        page.GameEndUnlockDressPopup = Screen<GameEndUnlockDressPopup>(root, "GameEndUnlockDressPopup");
+        page.GameEndUnlockDressPopup = DressOfferLayout.Build(root, keys);
         page.DiamondUITemplate = Prefab.CreateTemplate("PayoutDiamond", shelf, go => HudLayout.FlyingIcon(go, UiPictureIds.Diamond, 48));
         return page;
     }

@@ -24,7 +24,7 @@ public static class ScreensLayout
         manager.UIGameStart = StartScreenLayout.Build(root, keys);
         manager.UIGamePlay = HudLayout.Build(root, shelf);
         manager.UIGameEnd = EndScreenLayout.Build(root, shelf, keys);
-        manager.UIChestCanvas = Screen<UIChestCanvas>(root, "UIChestCanvas");
+        manager.UIChestCanvas = ChestLayout.Build(root, shelf, keys);
         manager.GameObject.SetActive(true);
         return manager;
     }

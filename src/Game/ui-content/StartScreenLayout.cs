@@ -54,8 +54,8 @@ public static class StartScreenLayout
 
         screen.TutorialPopup = TutorialPopup(root, screen, keys);
         screen.SettingsPopup = SettingsPopup(root, keys);
-        screen.ShopMenuPopup = ShopPopup(root, keys);
-        screen.SpinPopup = SpinPopup(root);
+        screen.ShopMenuPopup = ShopLayout.Build(root, keys);
+        screen.SpinPopup = SpinLayout.Build(root, keys);
         return screen;
     }
 
@@ -132,28 +132,5 @@ public static class StartScreenLayout
         var button = Button(panel, name + "Button", UiPictureIds.SwitchOn, Centre, new Vector2(130, y + 16), new Vector2(120, 60), onTap);
         var text = Label(panel, name + "Text", "ON", Centre, new Vector2(130, y - 34), new Vector2(120, 36), 26);
         return (button, text);
-    }
-
-    private static GameObject ShopPopup(Transform parent, ScreenKeys keys)
-    {
-        var popup = Popup<ShopMenuPopup>(parent, "ShopMenuPopup", "SHOP", new Vector2(460, 520), out var shop, out var panel);
-        var chip = Image(panel, "CurrencyChip", UiPictureIds.Chip, Centre, new Vector2(0, 110), new Vector2(220, 64));
-        chip.PreserveAspect = false;
-        Image(chip.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(-72, 0), new Vector2(48, 48));
-        shop.CurrencyText = Label(chip.Transform, "CurrencyText", "0", Centre, new Vector2(22, 0), new Vector2(140, 50), 34);
-        Image(panel, "Bag", UiPictureIds.Bag, Centre, new Vector2(0, -10), new Vector2(110, 110));
-        Label(panel, "Note", "New dresses are on their way!", Centre, new Vector2(0, -120), new Vector2(420, 50), 28);
-        var close = Button(panel, "ShopCloseButton", UiPictureIds.ButtonClose, TopRight, new Vector2(-18, -18), new Vector2(64, 64), shop.OnCloseButtonTap);
-        keys.CloseButtons.Add(close);
-        return popup;
-    }
-
-    private static GameObject SpinPopup(Transform parent)
-    {
-        var spin = Screen<UISpinPopup>(parent, "SpinPopup");
-        Blocker(spin.Transform, "Shade", UiPalette.Shade);
-        Image(spin.Transform, "Wheel", UiPictureIds.Wheel, Centre, new Vector2(0, 40), new Vector2(280, 280));
-        Label(spin.Transform, "Title", "YOUR SHOES", Centre, new Vector2(0, -150), new Vector2(420, 60), 44);
-        return spin.GameObject;
     }
 }

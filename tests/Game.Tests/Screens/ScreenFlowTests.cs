@@ -46,6 +46,8 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.True(world.Tap("StartButton"));
         Assert.Equal(spins, world.StartScreen.SpinPopup.ActiveSelf);
         Assert.False(world.StartScreen.StartMenu.ActiveSelf);
+        if (spins)
+            world.AcceptSpin();
 
         Assert.True(world.StepUntil(() => world.Hud.IsActiveAndEnabled, 3f));
         Assert.False(world.StartScreen.TutorialPopup.ActiveSelf);
@@ -69,9 +71,10 @@ public sealed class ScreenFlowTests : IDisposable
 
         Assert.Equal(new[] { chestRoom }, opened);
         Assert.Equal(keysAfter, DataManager.ChestKeyCount);
-        // Until the room has chests it hands on to the page of the level's own result.
-        Assert.Equal(won, world.Screens.UIGameEnd.SuccessUI.ActiveInHierarchy);
-        Assert.Equal(!won, world.Screens.UIGameEnd.FailUI.ActiveInHierarchy);
+        // The chest room stays open until it is done; otherwise the page of the level's own result shows.
+        Assert.Equal(chestRoom, world.Screens.UIChestCanvas.GameObject.ActiveSelf);
+        Assert.Equal(!chestRoom && won, world.Screens.UIGameEnd.SuccessUI.ActiveInHierarchy);
+        Assert.Equal(!chestRoom && !won, world.Screens.UIGameEnd.FailUI.ActiveInHierarchy);
     }
 
     [Fact]

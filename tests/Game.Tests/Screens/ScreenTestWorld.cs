@@ -72,12 +72,22 @@ public sealed class ScreenTestWorld : IDisposable
     public void StartRace()
     {
         Assert.True(Tap("StartButton"));
+        if (StartScreen.SpinPopup.ActiveSelf)
+            AcceptSpin();
         if (DataManager.CurrentLevel == 0)
         {
             Assert.True(StepUntil(() => StartScreen.TutorialPopup.ActiveInHierarchy, 3f));
             Assert.True(Tap("TutorialButton"));
         }
         Assert.True(StepUntil(() => Hud.IsActiveAndEnabled && Hud.buttons.Count > 0, 4f));
+    }
+
+    /// <summary>Waits for the spin wheel to stop and offer its accept button, and taps it.</summary>
+    public void AcceptSpin()
+    {
+        var accept = StartScreen.SpinPopup.GetComponent<UISpinPopup>()!.AcceptButton;
+        Assert.True(StepUntil(() => accept.IsTappable && accept.Transform.LocalScale.X >= 1f, 6f));
+        Assert.True(Host.Tap(accept));
     }
 
     /// <summary>Holds every racer where it is, so a test decides when the race ends.</summary>

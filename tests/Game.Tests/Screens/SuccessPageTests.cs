@@ -88,7 +88,10 @@ public sealed class SuccessPageTests : IDisposable
         Assert.Equal(offered, offer.uIEndSuccess == page);
         Assert.Equal(offered ? world.Shoes.ShoeAttributes[2] : null, offer.unlockShoe);
         Assert.Equal(offered ? world.Shoes.ShoeAttributes[2] : null, page.currentUnlockShoe);
-        // Either way the earned panel follows.
+        // Either way the earned panel follows, after the offer when there is one.
+        Assert.Equal(offered, offer.GameObject.ActiveSelf);
+        if (offered)
+            offer.OnMissOutButtonTap();
         Assert.True(page.YouEarnGroup.ActiveSelf);
     }
 
