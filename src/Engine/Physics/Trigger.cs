@@ -41,11 +41,11 @@ public sealed class Trigger : Component
     /// <summary>World-space axis-aligned bounds of the (possibly rotated) box.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds()
     {
-        var t = Transform;
-        var centre = t.TransformPoint(Center);
-        var half = Size * t.LossyScale * 0.5f;
+        Transform.GetWorld(out var position, out var rotation, out var scale);
+        var centre = position + Vector3.Transform(Center * scale, rotation);
+        var half = Size * scale * 0.5f;
         half = new Vector3(MathF.Abs(half.X), MathF.Abs(half.Y), MathF.Abs(half.Z));
-        var m = Matrix4x4.CreateFromQuaternion(t.Rotation);
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
         var ext = new Vector3(
             MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
             MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,

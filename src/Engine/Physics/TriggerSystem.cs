@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SoleRush.Engine;
 
 /// <summary>Finds new overlaps between trigger volumes once per frame and delivers the entries.</summary>
@@ -8,6 +10,7 @@ internal sealed class TriggerSystem
     private HashSet<long> touching = new();
     private HashSet<long> touchingNext = new();
     private readonly List<(Trigger A, Trigger B)> entries = new();
+    private (Vector3 Min, Vector3 Max)[] bounds = new (Vector3, Vector3)[64];
 
     public void Add(Trigger t)
     {
@@ -38,6 +41,11 @@ internal sealed class TriggerSystem
         }
         touchingNext.Clear();
         entries.Clear();
+        // Each box's bounds once per frame, not once per pair.
+        if (bounds.Length < all.Count)
+            bounds = new (Vector3, Vector3)[all.Count * 2];
+        for (var j = 0; j < all.Count; j++)
+            bounds[j] = all[j].IsActiveAndEnabled ? all[j].WorldBounds() : default;
         for (var i = 0; i < detectors.Count; i++)
         {
             var a = detectors[i];
@@ -52,7 +60,7 @@ internal sealed class TriggerSystem
                 // Two detectors meet once: only the lower-ordered one tests the pair.
                 if (b.Detects && b.Order < a.Order)
                     continue;
-                var (bMin, bMax) = b.WorldBounds();
+                var (bMin, bMax) = bounds[j];
                 if (aMax.X < bMin.X || bMax.X < aMin.X || aMax.Y < bMin.Y || bMax.Y < aMin.Y || aMax.Z < bMin.Z || bMax.Z < aMin.Z)
                     continue;
                 var key = Key(a, b);

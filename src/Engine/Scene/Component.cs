@@ -98,7 +98,7 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
-            Guard(Awake, "Awake");
+            RunHook(Hook.Awake);
             if (IsDestroyed || !GameObject.ActiveInHierarchy)
                 return;
         }
@@ -118,7 +118,7 @@ public abstract class Component
         if (IsEnabledActive)
             return;
         IsEnabledActive = true;
-        Guard(OnEnable, "OnEnable");
+        RunHook(Hook.OnEnable);
         if (!Started)
             World.Current.Objects.QueueStart(this);
     }
@@ -128,7 +128,7 @@ public abstract class Component
         if (!IsEnabledActive)
             return;
         IsEnabledActive = false;
-        Guard(OnDisable, "OnDisable");
+        RunHook(Hook.OnDisable);
     }
 
     internal void RunStart()
@@ -136,7 +136,7 @@ public abstract class Component
         if (Started || IsDestroyed)
             return;
         Started = true;
-        Guard(Start, "Start");
+        RunHook(Hook.Start);
     }
 
     internal void RunDestroy()
@@ -147,8 +147,37 @@ public abstract class Component
         if (IsEnabledActive)
             LeaveEnabled();
         if (Awoken)
-            Guard(OnDestroy, "OnDestroy");
+            RunHook(Hook.OnDestroy);
         IsDestroyed = true;
+    }
+
+    private enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
+    }
+
+    /// <summary>Lifecycle hooks without a delegate per call, so showing and hiding objects allocates nothing.</summary>
+    private void RunHook(Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure(hook.ToString(), e);
+        }
     }
 
     /// <summary>Runs a hook; an exception is logged and does not stop the frame, as in any engine.</summary>

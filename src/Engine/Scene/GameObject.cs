@@ -230,23 +230,23 @@ public sealed class GameObject
         if (now != wasActiveInHierarchy)
         {
             wasActiveInHierarchy = now;
-            // Iterate over a snapshot: hooks may add components.
-            var snapshot = components.ToArray();
-            if (now)
+            // Index loops over the count at entry: hooks may add components, which activate themselves.
+            var count = components.Count;
+            for (var i = 0; i < count && i < components.Count; i++)
             {
-                foreach (var c in snapshot)
-                    if (!c.IsDestroyed)
-                        c.Activate();
-            }
-            else
-            {
-                foreach (var c in snapshot)
-                    if (!c.IsDestroyed)
-                        c.Deactivate();
+                var c = components[i];
+                if (c.IsDestroyed)
+                    continue;
+                if (now)
+                    c.Activate();
+                else
+                    c.Deactivate();
             }
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.RefreshActivation();
+        var children = Transform.Children;
+        var childCount = children.Count;
+        for (var i = 0; i < childCount && i < children.Count; i++)
+            children[i].GameObject.RefreshActivation();
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
