@@ -28,6 +28,7 @@ internal sealed unsafe class TextureStore : IDisposable
     /// <summary>Uploads every registered picture, so the first frames do not stall on painting.</summary>
     public void UploadAll()
     {
+        PictureLibrary.PaintAll();
         foreach (var id in PictureLibrary.Ids.ToArray())
             Get(id);
     }

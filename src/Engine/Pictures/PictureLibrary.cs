@@ -50,6 +50,37 @@ public static class PictureLibrary
 
     public static bool Contains(string id) => S.Entries.ContainsKey(id);
 
+    /// <summary>
+    /// Paints every picture not painted yet, spread over the cores (painters only draw into their own picture),
+    /// so a start-up that needs them all does not wait for them one by one.
+    /// </summary>
+    public static void PaintAll()
+    {
+        var pending = new List<(string Id, PictureStore.Entry Entry)>();
+        foreach (var (id, e) in S.Entries)
+            if (e.Cached is null)
+                pending.Add((id, e));
+        var painted = new Picture?[pending.Count];
+        var failures = new Exception?[pending.Count];
+        Parallel.For(0, pending.Count, i =>
+        {
+            try
+            {
+                painted[i] = pending[i].Entry.Factory();
+            }
+            catch (Exception ex)
+            {
+                failures[i] = ex;
+            }
+        });
+        for (var i = 0; i < pending.Count; i++)
+        {
+            if (failures[i] is { } ex)
+                EngineConsole.Error($"Painting picture '{pending[i].Id}' failed: {ex}");
+            pending[i].Entry.Cached = painted[i] ?? Placeholder();
+        }
+    }
+
     /// <summary>The picture, painted now if needed; null (with one warning per id) when no painter is registered.</summary>
     public static Picture? Get(string? id)
     {

@@ -95,4 +95,29 @@ public sealed class PictureTests : EngineTestBase
         Assert.Equal(255, p.GetPixel(10, 0).AByte);
         Assert.Equal(255, p.GetPixel(10, 10).AByte);
     }
+
+    [Fact]
+    public void Painting_all_at_once_paints_each_picture_once_and_isolates_a_failing_painter()
+    {
+        var calls = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var shade = i / 40f;
+            PictureLibrary.Register($"p{i}", 8, 8, c =>
+            {
+                Interlocked.Increment(ref calls);
+                c.Fill(new Color(shade, 0, 0));
+            });
+        }
+        PictureLibrary.Register("broken", () => throw new InvalidOperationException("no paint"));
+
+        PictureLibrary.PaintAll();
+        PictureLibrary.PaintAll();
+
+        Assert.Equal(40, calls);
+        Assert.Equal(new Color(20 / 40f, 0, 0).RByte, PictureLibrary.Get("p20")!.GetPixel(3, 3).RByte);
+        Assert.NotNull(PictureLibrary.Get("broken"));
+        Assert.Single(EngineConsole.Lines, l => l.Level == ConsoleLevel.Error && l.Text.Contains("'broken'"));
+        Assert.Equal(40, calls);
+    }
 }
