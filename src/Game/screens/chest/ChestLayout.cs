@@ -12,7 +12,7 @@ public static class ChestLayout
     public const int Columns = 3;
     public const int Rows = 3;
     public const float CellWidth = 160f;
-    public const float CellHeight = 150f;
+    public const float CellHeight = 140f;
 
     public static UIChestCanvas Build(Transform parent, Transform shelf, ScreenKeys keys)
     {
@@ -34,18 +34,18 @@ public static class ChestLayout
         for (var k = 0; k < DataManager.MaxChestKeyCount; k++)
             room.KeyImages.Add(Image(keyChip.Transform, "KeyImage" + k, UiPictureIds.Key, Centre, new Vector2((k - 1) * 66f, 0), new Vector2(58, 58)));
 
-        var grid = Rect(root, "Chests", Centre, new Vector2(0, 20), new Vector2(Columns * CellWidth, Rows * CellHeight));
+        var grid = Rect(root, "Chests", Centre, new Vector2(0, -35), new Vector2(Columns * CellWidth, Rows * CellHeight));
         var idle = ChestIdleAnimation.Create();
         for (var i = 0; i < Columns * Rows; i++)
             Chest(room, grid.Transform, i, idle);
 
-        var more = Button(root, "RewardMoreKeyButton", UiPictureIds.ButtonOrange, Bottom, new Vector2(0, 230), new Vector2(320, 100), room.OnRewardMoreKeyButtonTap);
+        var more = Button(root, "RewardMoreKeyButton", UiPictureIds.ButtonOrange, Bottom, new Vector2(0, 200), new Vector2(320, 100), room.OnRewardMoreKeyButtonTap);
         Image(more.Transform, "VideoIcon", UiPictureIds.Video, Centre, new Vector2(-100, 6), new Vector2(52, 52));
         Label(more.Transform, "Caption", "+3", Centre, new Vector2(-10, 6), new Vector2(90, 56), 42);
         Image(more.Transform, "KeyIcon", UiPictureIds.Key, Centre, new Vector2(72, 6), new Vector2(56, 56));
         room.RewardMoreKeyButton = more;
 
-        var noThanks = Button(root, "NoThanksButton", UiPictureIds.ButtonBlue, Bottom, new Vector2(0, 110), new Vector2(250, 80), room.OnNoThanksButtonTap, "NO, THANKS", 30);
+        var noThanks = Button(root, "NoThanksButton", UiPictureIds.ButtonBlue, Bottom, new Vector2(0, 92), new Vector2(250, 80), room.OnNoThanksButtonTap, "NO, THANKS", 30);
         room.NoThanksButton = noThanks;
 
         room.SkinUnlockPopup = SkinPopup(room, keys);
@@ -64,7 +64,7 @@ public static class ChestLayout
         var cell = Rect(grid, "ChestSlot" + index, Centre, position, new Vector2(CellWidth, CellHeight)).Transform;
 
         var chestNo = index;
-        var closed = Button(cell, "ChestButton" + index, ChestPictures.Closed, Centre, Vector2.Zero, new Vector2(140, 124), () => room.OnChestButtonTap(chestNo));
+        var closed = Button(cell, "ChestButton" + index, ChestPictures.Closed, Centre, Vector2.Zero, new Vector2(128, 113), () => room.OnChestButtonTap(chestNo));
         closed.PreserveAspect = true;
         var animator = closed.GameObject.AddComponent<Animator>();
         animator.Controller = idle;
@@ -72,9 +72,9 @@ public static class ChestLayout
         animator.Speed = 0.85f + 0.06f * ((index * 5) % 7);
         room.CloseChests.Add(closed);
 
-        var opened = Group(cell, "OpenedChest" + index, Centre, Vector2.Zero, new Vector2(140, 124), active: false);
-        Image(opened.Transform, "OpenImage", ChestPictures.Open, Centre, Vector2.Zero, new Vector2(140, 124));
-        var chip = Image(opened.Transform, "GainChip", UiPictureIds.Chip, Centre, new Vector2(0, -56), new Vector2(120, 42));
+        var opened = Group(cell, "OpenedChest" + index, Centre, Vector2.Zero, new Vector2(128, 113), active: false);
+        Image(opened.Transform, "OpenImage", ChestPictures.Open, Centre, Vector2.Zero, new Vector2(128, 113));
+        var chip = Image(opened.Transform, "GainChip", UiPictureIds.Chip, Centre, new Vector2(0, -52), new Vector2(116, 40));
         chip.PreserveAspect = false;
         Image(chip.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(-36, 0), new Vector2(32, 32));
         room.OpenedChestGainTexts.Add(Label(chip.Transform, "GainText", "0", Centre, new Vector2(14, 0), new Vector2(80, 38), 28));

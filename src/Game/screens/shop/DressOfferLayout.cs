@@ -21,12 +21,12 @@ public static class DressOfferLayout
         popup.ShiningImage = Image(panel, "ShiningImage", UiPictureIds.Shine, Centre, new Vector2(0, 20), new Vector2(330, 330)).GameObject;
         popup.DressImage = Image(panel, "DressImage", null, Centre, new Vector2(0, 20), new Vector2(200, 200));
 
-        var unlock = Button(panel, "UnlockButton", UiPictureIds.ButtonOrange, Bottom, new Vector2(0, 120), new Vector2(300, 96), popup.OnUnlockButtonTap);
+        var unlock = Button(panel, "UnlockButton", UiPictureIds.ButtonOrange, Bottom, new Vector2(0, 150), new Vector2(300, 96), popup.OnUnlockButtonTap);
         Image(unlock.Transform, "VideoIcon", UiPictureIds.Video, Centre, new Vector2(-88, 6), new Vector2(52, 52));
         Label(unlock.Transform, "Caption", "UNLOCK", Centre, new Vector2(26, 6), new Vector2(170, 56), 36);
         popup.UnlockButton = unlock;
 
-        var miss = Button(panel, "MissButton", UiPictureIds.ButtonBlue, Bottom, new Vector2(0, 30), new Vector2(230, 72), popup.OnMissOutButtonTap, "NO, THANKS", 28);
+        var miss = Button(panel, "MissButton", UiPictureIds.ButtonBlue, Bottom, new Vector2(0, 58), new Vector2(230, 72), popup.OnMissOutButtonTap, "NO, THANKS", 28);
         popup.MissButton = miss;
 
         keys.ContinueButtons.Insert(0, unlock);

@@ -29,9 +29,9 @@ public static class SpinLayout
         for (var i = 0; i < Slots; i++)
         {
             var x = (i - (Slots - 1) * 0.5f) * SlotSpacing;
-            Image(cabinet.Transform, "Slot" + i, SpinPictures.Slot, Centre, new Vector2(x, 22), new Vector2(140, 160));
-            spin.ShoeImages.Add(Image(cabinet.Transform, "ShoeImage" + i, null, Centre, new Vector2(x, 22), new Vector2(118, 118)));
-            var plate = Image(root, "ShoeName" + i, null, Centre, new Vector2(x, -128), new Vector2(192, 48));
+            Image(cabinet.Transform, "Slot" + i, SpinPictures.Slot, Centre, new Vector2(x, 38), new Vector2(140, 160));
+            spin.ShoeImages.Add(Image(cabinet.Transform, "ShoeImage" + i, null, Centre, new Vector2(x, 38), new Vector2(118, 118)));
+            var plate = Image(root, "ShoeName" + i, null, Centre, new Vector2(x, -14), new Vector2(192, 48));
             plate.PreserveAspect = false;
             plate.Transform.LocalScale = new Vector3(NamePlateScale, NamePlateScale, 1f);
             plate.GameObject.AddComponent<SpinNamePlate>().Label =
@@ -39,7 +39,7 @@ public static class SpinLayout
             plate.GameObject.SetActive(false);
             spin.ShoeNames.Add(plate);
         }
-        Label(root, "Hint", "TAP TO STOP!", Centre, new Vector2(0, -190), new Vector2(400, 50), 32);
+        Label(root, "Hint", "TAP TO STOP!", Centre, new Vector2(0, -150), new Vector2(400, 50), 32);
 
         var accept = Button(root, "AcceptButton", UiPictureIds.ButtonGreen, Bottom, new Vector2(0, 250), new Vector2(280, 96), spin.OnAcceptButtonTap, "LET'S GO!", 40);
         spin.AcceptButton = accept;
