@@ -51,7 +51,9 @@ public static class ChestLayout
         room.SkinUnlockPopup = SkinPopup(room, keys);
         room.DiamondUITemplate = Prefab.CreateTemplate("ChestDiamond", shelf, go => HudLayout.FlyingIcon(go, UiPictureIds.Diamond, 44));
 
+        // Space takes the video offer when there is one, else the way out; Esc always leaves.
         keys.ContinueButtons.Add(more);
+        keys.ContinueButtons.Add(noThanks);
         keys.CloseButtons.Add(noThanks);
         return room;
     }

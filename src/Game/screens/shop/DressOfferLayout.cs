@@ -29,7 +29,9 @@ public static class DressOfferLayout
         var miss = Button(panel, "MissButton", UiPictureIds.ButtonBlue, Bottom, new Vector2(0, 58), new Vector2(230, 72), popup.OnMissOutButtonTap, "NO, THANKS", 28);
         popup.MissButton = miss;
 
+        // Space takes the video when it is offered, else the way out; Esc always takes the way out.
         keys.ContinueButtons.Insert(0, unlock);
+        keys.ContinueButtons.Insert(1, miss);
         keys.CloseButtons.Insert(0, miss);
         return popup;
     }
