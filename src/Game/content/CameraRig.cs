@@ -6,15 +6,15 @@ public static class CameraRig
 {
     public static readonly Vector3 StartMenuPosition = new(12f, 6.5f, 17f);
     public static readonly Vector3 StartMenuLookAt = new(12f, 4f, 0f);
-    public static readonly Vector3 ShopPosition = new(12f, 5f, 9f);
-    public static readonly Vector3 ShopLookAt = new(12f, 3.5f, 0f);
+    public static readonly Vector3 ShopPosition = new(12f, 5f, 21f);
+    public static readonly Vector3 ShopLookAt = new(12f, -2.5f, 0f);
 
     /// <summary>Behind and above the player's start mark, looking down the road.</summary>
     public static readonly Vector3 RacePosition = new(12f, 13f, 7f);
     public static readonly Vector3 RaceLookAt = new(-20f, 0f, -6f);
 
-    /// <summary>Brings the camera closer while the player dances on the final platform.</summary>
-    public static readonly Vector3 PlatformOffset = new(-5f, -5f, 2f);
+    /// <summary>Brings the camera closer while the player dances on the final platform, with her hips in the middle of the picture.</summary>
+    public static readonly Vector3 PlatformOffset = new(-3.9f, -7.3f, -2.8f);
 
     public static GameObject Create(Transform posesParent)
     {

@@ -17,7 +17,8 @@ public static class StartScreenLayout
 
         // Tapping anywhere in the middle of the screen starts the level.
         var startRect = Stretched(menu.Transform, "StartButton");
-        startRect.AnchorMin = new Vector2(0f, 0.3f);
+        // Reaches below the "tap to start" pill, which players aim at.
+        startRect.AnchorMin = new Vector2(0f, 0.22f);
         startRect.AnchorMax = new Vector2(1f, 0.82f);
         var start = startRect.GameObject.AddComponent<UIButton>();
         start.Color = Color.Clear;

@@ -118,6 +118,24 @@ public sealed class EffectsTests : RaceTestBase
         Assert.True(Vector3.Distance(World.Player.Transform.Position - camera.offset, camera.Transform.Position) < 0.5f);
     }
 
+    [Fact]
+    public void On_the_final_platform_the_camera_films_the_winner_in_the_middle_of_the_picture()
+    {
+        DataManager.CurrentLevel = 3;
+        World.LoadLevel();
+        World.HandicapComputerRacers();
+        World.AutoplayPerfectly();
+        CameraFollow.Instance!.SetGamePlayCameraPos(1f);
+        World.StartRace();
+        Assert.True(World.StepUntil(() => CameraFollow.Instance!.isFinalPlartform, 200f));
+        World.Host.StepSeconds(1.5f);
+
+        var seen = Camera.Main!.WorldToViewportPoint(World.Player.HipsAllWoman.Position);
+        Assert.InRange(seen.X, 0.3f, 0.7f);
+        Assert.InRange(seen.Y, 0.3f, 0.7f);
+        Assert.True(seen.Z > 0, "the winner is behind the camera");
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

@@ -25,6 +25,20 @@ public sealed class StartScreenTests : IDisposable
         Assert.True(world.StartScreen.TapToStart.Transform.LocalScale.X > 1.05f);
     }
 
+    [Fact]
+    public void Tapping_the_tap_to_start_pill_itself_starts_the_level()
+    {
+        DataManager.CurrentLevel = 1;
+        world.LoadLevel();
+        UI.Layout();
+        var pill = world.StartScreen.TapToStart.Transform.Find("TapChip")!.GameObject.GetComponent<UIRect>()!.ScreenRect;
+
+        // Players aim at the words, including their lower edge.
+        world.Host.TapAndStep(pill.Center.X, pill.Y + pill.Height * 0.9f);
+
+        Assert.True(world.StepUntil(() => world.Hud.IsActiveAndEnabled, 4f));
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]
