@@ -7,10 +7,8 @@ namespace SoleRush.Engine;
 /// touch the disk; every write is committed before it returns. The file runs in write-ahead-log mode with
 /// automatic checkpoints off: a <see cref="WalCheckpointWorker"/> does them off the caller's thread.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore
+public sealed class SqlitePreferenceStore : CachedPreferenceStore
 {
-    private readonly PreferenceCache cache;
-    private readonly object gate = new();
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
@@ -24,17 +22,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private bool disposed;
 
     private SqlitePreferenceStore(string path, SqliteConnection connection, PreferenceCache cache, CheckpointSettings settings)
+        : base(cache)
     {
         FilePath = path;
         this.connection = connection;
-        this.cache = cache;
         upsert = Prepare(PreferenceSchema.Upsert, "$key", "$kind", "$value");
         delete = Prepare(PreferenceSchema.Delete, "$key");
         deleteAll = Prepare(PreferenceSchema.DeleteAll);
         checkpoints = new WalCheckpointWorker(ConnectionString(path, SqliteOpenMode.ReadWrite, 5), path, settings);
     }
 
-    public string? FilePath { get; }
+    public override string? FilePath { get; }
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>. A damaged file is moved aside and a fresh one started;
@@ -88,72 +86,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    public int GetInt(string key, int defaultValue = 0)
+    protected override void PersistDeleteAll()
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            return cache.GetInt(key, defaultValue);
+        unsaved.Clear();
+        unsavedDeleteAll = true;
+        FlushPending();
     }
 
-    public float GetFloat(string key, float defaultValue = 0f)
+    public override void Save()
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            return cache.GetFloat(key, defaultValue);
-    }
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            return cache.GetString(key, defaultValue);
-    }
-
-    public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
-
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.FromFloat(value));
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Set(key, PreferenceValue.FromText(value));
-    }
-
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            return cache.Contains(key);
-    }
-
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        lock (Gate)
         {
-            ThrowIfDisposed();
-            cache.Remove(key);
-            Persist(key);
-        }
-    }
-
-    public void DeleteAll()
-    {
-        lock (gate)
-        {
-            ThrowIfDisposed();
-            cache.Clear();
-            unsaved.Clear();
-            unsavedDeleteAll = true;
-            FlushPending();
-        }
-    }
-
-    public void Save()
-    {
-        lock (gate)
-        {
-            ThrowIfDisposed();
+            ThrowIfClosed();
             if (HasUnsaved)
                 FlushPending();
         }
@@ -164,7 +108,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         get
         {
-            lock (gate)
+            lock (Gate)
                 return unsaved.Count + (unsavedDeleteAll ? 1 : 0);
         }
     }
@@ -174,16 +118,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Runs a read-only statement on the game's own connection (for checks of its settings).</summary>
     internal object? QueryOwnConnection(string sql)
     {
-        lock (gate)
+        lock (Gate)
         {
-            ThrowIfDisposed();
+            ThrowIfClosed();
             return PreferenceSchema.Scalar(connection, sql);
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        lock (gate)
+        lock (Gate)
         {
             if (disposed)
                 return;
@@ -202,19 +146,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private bool HasUnsaved => unsavedDeleteAll || unsaved.Count > 0;
 
-    private void Set(string key, PreferenceValue value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            ThrowIfDisposed();
-            cache.Set(key, value);
-            Persist(key);
-        }
-    }
-
-    /// <summary>Writes the cached state of one key; a single autocommit statement, so it is durable when this returns.</summary>
-    private void Persist(string key)
+    protected override void Persist(string key)
     {
         if (HasUnsaved)
         {
@@ -224,7 +156,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         try
         {
-            if (cache.TryGet(key, out var value))
+            if (Cache.TryGet(key, out var value))
                 Upsert(key, value);
             else
                 Delete(key);
@@ -250,14 +182,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     if (unsavedDeleteAll)
                     {
                         deleteAll.ExecuteNonQuery();
-                        foreach (var (key, value) in cache.Entries)
+                        foreach (var (key, value) in Cache.Entries)
                             Upsert(key, value);
                     }
                     else
                     {
                         foreach (var key in unsaved)
                         {
-                            if (cache.TryGet(key, out var value))
+                            if (Cache.TryGet(key, out var value))
                                 Upsert(key, value);
                             else
                                 Delete(key);
@@ -328,7 +260,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return command;
     }
 
-    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+    protected override void ThrowIfClosed() => ObjectDisposedException.ThrowIf(disposed, this);
 
     private static SqlitePreferenceStore OpenExisting(string path, PreferenceSyncMode sync, CheckpointSettings settings, int busyTimeoutSeconds)
     {
