@@ -166,6 +166,24 @@ public sealed class ConfigPatchTests : FrameworkTestBase
     }
 
     [Fact]
+    public void EmptyPatchRestoresTheShippedValuesAndLaterPatchesStillApply()
+    {
+        UseDocument();
+        ConfigTools.ApplyPatch("""{ "node": { "a": 5 } }""", permanent: true);
+
+        Assert.True(ConfigTools.ApplyPatch("{}", permanent: true));
+        Assert.Equal("1", Value("node/a"));
+
+        // The stored counter-patch of "{}" is "{}": a patch in force that changed nothing, not a lost file.
+        Assert.True(ConfigTools.ApplyPatch("""{ "node": { "b": 7 } }""", permanent: true));
+        Assert.DoesNotContain("Can't load last patch's counter-patch. To prevent data corruption, merge won't happen!", ConsoleTexts(ConsoleLevel.Error));
+        Assert.Equal("1", Value("node/a"));
+        Assert.Equal("7", Value("node/b"));
+        Restart();
+        Assert.Equal("7", Value("node/b"));
+    }
+
+    [Fact]
     public void PatchThatCannotBeSavedIsNotAppliedAndLeavesTheStoredOneWhole()
     {
         UseDocument();

@@ -186,7 +186,8 @@ public static class ConfigTools
         if (File.Exists(LastPatchPath) && PlatformPreferences.GetString(PatchedConfigHashKey) == hash)
         {
             var lastCounterPatch = ReadTree(LastCounterPatchPath);
-            if (lastCounterPatch is null || lastCounterPatch.IsEmpty)
+            // "{}" is the counter-patch of an empty patch, not a lost one.
+            if (lastCounterPatch is null)
             {
                 Log.Error(MissingCounterPatchMessage);
                 return false;
