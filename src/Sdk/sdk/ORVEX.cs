@@ -119,7 +119,8 @@ public sealed class ORVEX : Component
     internal static void UseLocalConfiguration(Dictionary<string, string> values) =>
         configuration = new Dictionary<string, string>(values, StringComparer.Ordinal);
 
-    public static string GetRemoteParameter(string key) => FirebaseRemoteConfig.GetValueForKey(key);
+    /// <summary>The remote value, or "" when there is none; "" after destruction, as every other lookup.</summary>
+    public static string GetRemoteParameter(string key) => wasDestroyed ? "" : FirebaseRemoteConfig.GetValueForKey(key);
 
     /// <summary>The remote value when there is one, else the local one.</summary>
     public static string GetParameter(string key)

@@ -137,4 +137,21 @@ public sealed class OrvexTests : SdkTestBase
         Assert.Equal("", ORVEX.GetLocalParameter("ads_mediation"));
         Assert.Empty(EventLogFile.Read(EventLogPath));
     }
+
+    [Fact]
+    public void Once_the_sdk_component_is_destroyed_remote_values_read_as_empty_even_where_the_remote_object_lives_on()
+    {
+        RegisterDevice();
+        ORVEX.StartORVEX();
+        GameObject.Find("FirebaseRemoteConfig")!.GetComponent<FirebaseRemoteConfig>()!
+            .ConfigJsonReceiver("""{"ads_mediation":"MP"}""");
+        Assert.Equal("MP", ORVEX.GetParameter("ads_mediation"));
+
+        GameObject.Destroy(ORVEX.Instance);
+        Host.Step();
+
+        Assert.NotNull(GameObject.Find("FirebaseRemoteConfig"));
+        Assert.Equal("", ORVEX.GetRemoteParameter("ads_mediation"));
+        Assert.Equal("", ORVEX.GetParameter("ads_mediation"));
+    }
 }
