@@ -109,4 +109,61 @@ public sealed class AndroidUtilsTests : SdkTestBase
         var map = Assert.IsType<JavaHashMap>(handle.Target);
         Assert.Equal(new Dictionary<object, object?> { ["id"] = "x1", ["count"] = 2, ["on"] = false }, map.Entries);
     }
+
+    [Fact]
+    public void A_java_map_releases_each_entrys_key_and_value_right_after_its_put()
+    {
+        var boxes = new BoxClass();
+        var maps = new RecordingMapClass(boxes);
+        NativeBridge.Register("java.util.HashMap", maps);
+        NativeBridge.Register("java.lang.String", boxes);
+        NativeBridge.Register("java.lang.Integer", boxes);
+
+        using (AndroidUtils.CreateJavaMapFromDictionary(new Dictionary<string, object> { ["a"] = 1, ["b"] = "x", ["c"] = 3 }))
+        {
+            // At each put, the earlier entries' handles are already gone and the current ones are still open.
+            Assert.Equal(["a=1 open, 0 released before", "b=x open, 2 released before", "c=3 open, 4 released before"], maps.Puts);
+            Assert.Equal(6, boxes.Made.Count);
+            Assert.All(boxes.Made, b => Assert.Equal(1, b.Releases));
+            Assert.Equal(0, Assert.Single(maps.Made).Releases);
+        }
+        Assert.Equal(1, maps.Made[0].Releases);
+    }
+
+    private sealed class BoxClass
+    {
+        public readonly List<Box> Made = new();
+
+        public Box newInstance(object value)
+        {
+            var box = new Box(value);
+            Made.Add(box);
+            return box;
+        }
+    }
+
+    private sealed class Box(object value) : Tracked
+    {
+        public object Value { get; } = value;
+    }
+
+    private sealed class RecordingMapClass(BoxClass boxes)
+    {
+        public readonly List<string> Puts = new();
+        public readonly List<RecordingMap> Made = new();
+        public readonly BoxClass Boxes = boxes;
+
+        public RecordingMap newInstance()
+        {
+            var map = new RecordingMap(this);
+            Made.Add(map);
+            return map;
+        }
+
+        public sealed class RecordingMap(RecordingMapClass owner) : Tracked
+        {
+            public void put(Box key, Box value) =>
+                owner.Puts.Add($"{key.Value}={value.Value} {(key.Releases + value.Releases == 0 ? "open" : "released")}, {owner.Boxes.Made.Count(b => b.Releases > 0)} released before");
+        }
+    }
 }
