@@ -33,4 +33,6 @@ public interface IAdsFacade
     void ShowInterstitial(string placement);
 
     void ShowBanner();
+
+    void HideBanner();
 }

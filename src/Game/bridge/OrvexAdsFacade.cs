@@ -60,4 +60,6 @@ public sealed class OrvexAdsFacade : IAdsFacade
     public void ShowInterstitial(string placement) => ORVEX.ShowInterstitial(placement);
 
     public void ShowBanner() => ORVEX.ShowBanner();
+
+    public void HideBanner() => ORVEX.HideBanner();
 }

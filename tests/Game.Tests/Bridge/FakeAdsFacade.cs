@@ -17,6 +17,7 @@ public sealed class FakeAdsFacade : IAdsFacade
 
     public int StartCount { get; private set; }
     public int BannerShows { get; private set; }
+    public int BannerHides { get; private set; }
     public List<string> RewardedShown { get; } = new();
     public List<string> InterstitialsShown { get; } = new();
     public List<string> InterstitialReadyAsked { get; } = new();
@@ -36,6 +37,8 @@ public sealed class FakeAdsFacade : IAdsFacade
     public void ShowInterstitial(string placement) => InterstitialsShown.Add(placement);
 
     public void ShowBanner() => BannerShows++;
+
+    public void HideBanner() => BannerHides++;
 
     public void RaiseVideoSuccess() => VideoSuccessEvent?.Invoke();
     public void RaiseVideoFail() => VideoFailEvent?.Invoke();
