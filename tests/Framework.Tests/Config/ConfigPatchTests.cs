@@ -151,6 +151,24 @@ public sealed class ConfigPatchTests : FrameworkTestBase
     }
 
     [Fact]
+    public void PatchTurningAPatchedValueIntoAnObjectDoesNotBlockLaterPatches()
+    {
+        UseDocument();
+        Assert.True(ConfigTools.ApplyPatch("""{ "node": { "a": 5 } }""", permanent: true));
+        Assert.True(ConfigTools.ApplyPatch("""{ "node": { "a": { "x": 1 } } }""", permanent: true));
+        Assert.Equal("""{"node":{"a":null}}""", PropertyTree.Parse(File.ReadAllText(CounterPatchFile)).ToJson());
+
+        // A value restored over an object would be refused by every later merge.
+        Assert.True(ConfigTools.ApplyPatch("""{ "node": { "b": 7 } }""", permanent: true));
+
+        Assert.Equal("7", Value("node/b"));
+        Assert.Null(ConfigTools.LoadConfig().GetPropertyTree("node/a"));
+        Restart();
+        Assert.Equal("1", Value("node/a"));
+        Assert.Equal("7", Value("node/b"));
+    }
+
+    [Fact]
     public void MissingCounterPatchStopsTheMerge()
     {
         UseDocument();

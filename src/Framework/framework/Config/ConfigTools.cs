@@ -233,11 +233,8 @@ public static class ConfigTools
         {
             if (source.ContainsPropertyTreeKey(key))
             {
-                if (firstCheck?.OwnProperty(key) is { } firstLeaf)
-                {
-                    result.AddProperty(key, firstLeaf);
-                    continue;
-                }
+                // An earlier leaf is not restored over the patch's object: only null may replace an object,
+                // so any other value would make every later merge refuse.
                 var firstTree = firstCheck?.OwnTree(key);
                 var secondTree = secondCheck?.OwnTree(key);
                 if (firstTree is null && secondTree is null)
