@@ -93,6 +93,28 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("true", 1)]
+    [InlineData("false", 0)]
+    public void Retry_on_the_fail_page_asks_for_the_failed_level_interstitial_and_reloads_the_same_level(string interstitials, int shown)
+    {
+        RemoteValues.Set(("INTERSTITIALS_ACTIVE", interstitials), ("INTERSTITIAL_AD_INTERVAL_DEPENDENCY", "OR"));
+        world.Sdk.InterstitialReady = true;
+        DataManager.PlayerPlayCount = 3;
+        StartRaceAtLevelOne();
+        EndLevel(won: false);
+        world.Host.StepSeconds(2.1f);
+        var level = world.Level;
+
+        Assert.True(world.Tap("RetryButton"));
+        Assert.True(world.StepUntil(() => GamePlayManager.Instance != level, 0.5f));
+
+        Assert.Equal(Enumerable.Repeat("level_failed", shown), world.Sdk.InterstitialsShown);
+        Assert.Equal(1, DataManager.CurrentLevel);
+        Assert.False(world.Screens.UIGameEnd.GameObject.ActiveSelf);
+        Assert.True(world.StartScreen.StartMenu.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(0, 2f)]
     [InlineData(4, 3f)]
     [InlineData(8, 4f)]
