@@ -25,9 +25,6 @@ public sealed class UIManager : Component
 
     private GamePlayManager? subscribed;
 
-    /// <summary>The result of the level that ended last.</summary>
-    public bool LastLevelWon { get; private set; }
-
     /// <summary>Raised when the in-race screen is hidden because the player won.</summary>
     public event Action? GameUIClosed;
 
@@ -81,7 +78,6 @@ public sealed class UIManager : Component
 
     public void GameEnded(bool isWin)
     {
-        LastLevelWon = isWin;
         GameSound.Play(isWin ? GameSound.Finish : GameSound.Lose);
         StartRoutine(GameEndRoutine(isWin));
     }
@@ -99,17 +95,6 @@ public sealed class UIManager : Component
         Show(UIChestCanvas, false);
         Show(UIGameEnd, true);
         UIGameEnd.InitializeSuccessUI();
-    }
-
-    /// <summary>
-    /// Leaves a chest room that has no chests to open onto the page of the level's own result (the keys stay held),
-    /// so that a lost level is not paid as a win while the room cannot spend the keys.
-    /// </summary>
-    public void LeaveChestRoomWithoutChests()
-    {
-        Show(UIChestCanvas, false);
-        Show(UIGameEnd, true);
-        UIGameEnd.Initialize(LastLevelWon);
     }
 
     /// <summary>The wait after the race: the base delay, lengthened linearly by the perfect streak up to 8.</summary>
