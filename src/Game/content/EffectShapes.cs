@@ -14,9 +14,20 @@ public sealed class EffectShapes
     public readonly GameObject MudFootPrint;
     public readonly GameObject SnowFootPrint;
 
+    /// <summary>Launch speed of the mud dirt: from 0.65 below a planted foot it clears the road top by about a unit.</summary>
+    public const float MudDirtSpeed = 6.5f;
+
+    /// <summary>
+    /// Height of the footprints: just above the road's top (y = 0), where the feet step. The game places every footprint at
+    /// this one height (<see cref="ParticleSpawner.footPrintY"/>); its default of 1.15 would float them at knee height.
+    /// </summary>
+    public const float FootPrintHeight = 0.04f;
+
     public EffectShapes(Transform shelf)
     {
-        MudDirt = Burst(shelf, "MudDirt", Color.FromHex("#4A2E14"), 8, 3f, new Vector3(0f, -14f, 0f));
+        // The game spawns mud dirt 0.65 below the stepping foot, which puts it inside the road's slab (the feet here are
+        // less than 0.65 above the road): it is thrown hard enough to rise through the mud's top and fall back into it.
+        MudDirt = Burst(shelf, "MudDirt", Color.FromHex("#4A2E14"), 8, MudDirtSpeed, new Vector3(0f, -14f, 0f));
         Sand = Burst(shelf, "Sand", Color.FromHex("#F1DCA7"), 6, 2.5f, new Vector3(0f, -10f, 0f));
         Water = Burst(shelf, "Splash", Color.FromHex("#BFE9FF"), 10, 5f, new Vector3(0f, -18f, 0f));
         Lava = Burst(shelf, "Embers", Color.FromHex("#FFB300"), 6, 4f, new Vector3(0f, 2f, 0f));

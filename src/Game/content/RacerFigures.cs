@@ -51,6 +51,7 @@ public static class RacerFigures
         spawner.ClimberHitParticle = effects.ClimberHit;
         spawner.FootPrintTemplate = effects.MudFootPrint;
         spawner.SnowFootPrint = effects.SnowFootPrint;
+        spawner.footPrintY = EffectShapes.FootPrintHeight;
         spawner.FootPrintList = EffectShapes.FootPrintPictures();
         return actor;
     }

@@ -71,6 +71,41 @@ public sealed class EffectsTests : RaceTestBase
     }
 
     [Fact]
+    public void Running_on_mud_throws_dirt_above_the_road_and_the_trail_after_it_lies_on_the_road()
+    {
+        StartFrozenRace();
+        var player = World.Player;
+        var relay = player.GetComponentInChildren<ActorAnimController>()!;
+        var lowestStep = float.MaxValue;
+        relay.GetComponent<Animator>()!.EventRaised += e =>
+        {
+            if (e.Name == ActorAnimController.LeftFootStepEvent)
+                lowestStep = MathF.Min(lowestStep, relay.LeftFoot.Position.Y);
+            else if (e.Name == ActorAnimController.RightFootStepEvent)
+                lowestStep = MathF.Min(lowestStep, relay.RightFoot.Position.Y);
+        };
+        player.SetShoe(World.Shoes.ShoeAttributes[(int)ShoeType.Boot]);
+        player.SetRoad(Surface(RoadType.Mud));
+
+        // The road's top is at height 0; dirt that never rises above it is hidden inside the slab.
+        var highestDirt = float.MinValue;
+        for (var i = 0; i < 90; i++)
+        {
+            World.Host.Step();
+            foreach (var dirt in GameObject.FindObjectsOfType<ParticleSystem>().Where(p => p.Name == "MudDirt"))
+                foreach (var particle in dirt.Particles)
+                    highestDirt = MathF.Max(highestDirt, particle.Position.Y);
+        }
+        Assert.True(highestDirt > 0.3f, $"the mud dirt rose only to {highestDirt}");
+
+        player.SetRoad(Surface(RoadType.Asphalt));
+        Assert.True(World.StepUntil(() => Prints("MudFootPrint").Count > 0, 2f));
+        var print = Prints("MudFootPrint")[0].Transform.Position.Y;
+        Assert.InRange(print, 0.001f, 0.1f);
+        Assert.True(print < lowestStep, $"a footprint at {print} floats above the stepping foot at {lowestStep}");
+    }
+
+    [Fact]
     public void After_the_finish_no_footstep_effect_is_shown()
     {
         StartFrozenRace();
@@ -79,11 +114,12 @@ public sealed class EffectsTests : RaceTestBase
         World.Actors.OnRoadFinish(player);
 
         player.ParticleSpawner!.OnFootStep(player.Transform.Position);
-        player.ParticleSpawner.OnClimberAxeHit(player.Transform.Position);
         World.Host.StepSeconds(1f);
-
         Assert.Equal(0, Count("Sand"));
-        Assert.Equal(0, Count("AxeSparks"));
+
+        // Only the foot steps are switched off: an axe hit (a winner still climbing onto the platform) sparks.
+        player.ParticleSpawner.OnClimberAxeHit(player.Transform.Position);
+        Assert.Equal(1, Count("AxeSparks"));
     }
 
     [Fact]

@@ -86,13 +86,10 @@ public sealed class ParticleSpawner : Component
         }
     }
 
-    public void OnClimberAxeHit(Vector3 spawnPos)
-    {
-        if (isSpanwingAvailable)
-            SpawnEffect(ClimberHitParticle, spawnPos);
-    }
+    /// <summary>Sparks where the axe hits the climb. Only foot steps are switched off at the finish, so a winner still climbing on its way to the platform sparks.</summary>
+    public void OnClimberAxeHit(Vector3 spawnPos) => SpawnEffect(ClimberHitParticle, spawnPos);
 
-    /// <summary>No more effects for the rest of the level (the race is over).</summary>
+    /// <summary>No more foot step effects or footprints for the rest of the level (the race is over).</summary>
     public void DisableFootSpawn() => isSpanwingAvailable = false;
 
     private void SpawnFootPrint(Vector3 stepPos)
