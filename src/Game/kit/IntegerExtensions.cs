@@ -6,17 +6,12 @@ public static class IntegerExtensions
 {
     /// <summary>
     /// Compact currency text: 1999 → "1.9K", 1234567 → "1.2M"; the digit after the point is cut, not rounded.
-    /// A negative value is formatted by its magnitude with a leading minus, so -999 stays "-999" and -123456 reads "-123.4K".
+    /// The suffix is chosen by the length of the decimal text with its minus sign counted, as the kit has always done:
+    /// -1234 → "-1.2K", but -999 → "-.9K" and -123456 → "-.1M". The game never shows a negative amount.
     /// </summary>
     public static string LargeIntToString(this int Value)
     {
-        if (Value < 0)
-            return "-" + Compact(((long)Value * -1).ToString(CultureInfo.InvariantCulture));
-        return Compact(Value.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private static string Compact(string s)
-    {
+        var s = Value.ToString(CultureInfo.InvariantCulture);
         var n = s.Length;
         var (suffix, keep) = n switch
         {

@@ -14,11 +14,12 @@ public sealed class TextExtensionsTests
     [InlineData(1000000, "1.0M")]
     [InlineData(-1234, "-1.2K")]
     [InlineData(-12345, "-12.3K")]
-    [InlineData(-999, "-999")]
-    [InlineData(-123456, "-123.4K")]
+    [InlineData(-99, "-99")]
+    [InlineData(-999, "-.9K")]
+    [InlineData(-123456, "-.1M")]
     [InlineData(int.MinValue, "-2.1B")]
     [InlineData(int.MaxValue, "2.1B")]
-    public void LargeIntToString_cuts_after_one_decimal_and_keeps_the_minus_sign_in_front(int value, string expected) =>
+    public void LargeIntToString_cuts_after_one_decimal_and_counts_the_minus_sign_in_the_length(int value, string expected) =>
         Assert.Equal(expected, value.LargeIntToString());
 
     [Theory]
