@@ -85,6 +85,8 @@ public sealed class ProgressStoreTests : RaceTestBase
         Assert.Equal(0, Read(key));
         PlatformPreferences.SetInt(key, -7);
         Assert.Equal(0, Read(key));
+        Read(key);
+        Assert.Single(EngineConsole.Lines, l => l.Level == ConsoleLevel.Warning && l.Text.Contains(key + " = -7", StringComparison.Ordinal));
     }
 
     [Fact]

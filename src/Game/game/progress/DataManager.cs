@@ -19,10 +19,15 @@ public static class DataManager
     private const string SoundKey = "Sound";
     private const string HapticKey = "Haptic";
 
+    /// <summary>Keys already reported as damaged, so a value read every frame warns once.</summary>
+    private static readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
+
     static DataManager() => ProcessState.RegisterReset(() =>
     {
         OnCurrencyUpdate = null;
         OnLevelUpdate = null;
+        lock (reportedDamage)
+            reportedDamage.Clear();
     });
 
     /// <summary>Raised after every write of <see cref="Currency"/>, once the value is stored.</summary>
@@ -100,6 +105,11 @@ public static class DataManager
     private static int ReadCounter(string key, int defaultValue)
     {
         var value = PlatformPreferences.GetInt(key, defaultValue);
-        return value < 0 ? defaultValue : value;
+        if (value >= 0)
+            return value;
+        lock (reportedDamage)
+            if (reportedDamage.Add(key))
+                EngineConsole.Warning($"Progress: stored {key} = {value} is not a valid count; using {defaultValue}.");
+        return defaultValue;
     }
 }
