@@ -32,6 +32,16 @@ public static class AppCommandLine
             Description = "Seed the random generator, so a run can be repeated.",
             HelpName = "N",
         };
+        var deviceSettings = new Option<string?>("--device-settings")
+        {
+            Description = "Read the stand-ins' settings (remote configuration file or address, package id, system properties) from FILE instead of device.json in the data directory.",
+            HelpName = "FILE",
+        };
+        deviceSettings.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && !File.Exists(path))
+                r.AddError($"--device-settings: no file '{path}'.");
+        });
         var autoplay = new Option<bool>("--autoplay")
         {
             Description = "Let the built-in player tap the shoes and the screens (demos, simulation, tests).",
@@ -61,7 +71,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("SoleRush: a casual racing game where you change shoes to match the road.")
         {
-            headless, frames, screenshot, dataDir, seed, autoplay, levels, holdOnSuccess,
+            headless, frames, screenshot, dataDir, seed, deviceSettings, autoplay, levels, holdOnSuccess,
         };
         root.Validators.Add(r =>
         {
@@ -77,6 +87,7 @@ public static class AppCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             DataDirectory = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
+            DeviceSettingsPath = result.GetValue(deviceSettings),
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
             HoldOnSuccess = result.GetValue(holdOnSuccess),

@@ -17,6 +17,9 @@ public sealed record AppOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Settings of the phone's stand-ins (remote configuration source, package id …); null: device.json in the data directory.</summary>
+    public string? DeviceSettingsPath { get; init; }
+
     /// <summary>Let the built-in player play through the screens.</summary>
     public bool Autoplay { get; init; }
 

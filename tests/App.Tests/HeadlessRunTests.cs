@@ -33,7 +33,7 @@ public sealed class HeadlessRunTests
         var run = AppProcess.Run(new[] { "--help" });
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--autoplay", "--levels", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--device-settings", "--autoplay", "--levels", "--help" })
             Assert.Contains(option, run.StandardOutput);
     }
 
@@ -43,6 +43,7 @@ public sealed class HeadlessRunTests
     [InlineData("--seed", "x")]
     [InlineData("--no-such-option")]
     [InlineData("--levels", "3")]
+    [InlineData("--device-settings", "/no/such/device.json")]
     [InlineData("--autoplay", "--levels", "0")]
     public void BadArgumentsAreRefusedBeforeAnythingRuns(params string[] args)
     {
@@ -77,5 +78,20 @@ public sealed class HeadlessRunTests
         Assert.Equal(won, stored.GetInt("PlayerLevel"));
         Assert.Contains($"now at level {won + 1}", total);
         Assert.Contains($"currency {stored.GetInt("Currency")}", total);
+    }
+
+    [Fact]
+    public void TheStandInsReadTheSettingsFileNamedOnTheCommandLine()
+    {
+        using var temp = new TempDirectory();
+        var remote = temp.File("remote.json");
+        File.WriteAllText(remote, """{ "SPIN_ENABLED": "false", "INTERSTITIALS_ACTIVE": "true" }""");
+        var settings = temp.File("phone.json");
+        File.WriteAllText(settings, """{ "remoteConfigFile": "remote.json" }""");
+
+        var run = AppProcess.Run(new[] { "--headless", "--frames", "10", "--device-settings", settings, "--data-dir", temp.File("data") });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"2 value(s) from {remote}", run.StandardOutput);
     }
 }
