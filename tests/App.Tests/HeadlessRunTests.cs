@@ -80,18 +80,23 @@ public sealed class HeadlessRunTests
         Assert.Contains($"currency {stored.GetInt("Currency")}", total);
     }
 
-    [Fact]
-    public void TheStandInsReadTheSettingsFileNamedOnTheCommandLine()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStandInsReadTheSettingsFileNamedOnTheCommandLine(bool huaweiOnly)
     {
         using var temp = new TempDirectory();
-        var remote = temp.File("remote.json");
-        File.WriteAllText(remote, """{ "SPIN_ENABLED": "false", "INTERSTITIALS_ACTIVE": "true" }""");
         var settings = temp.File("phone.json");
-        File.WriteAllText(settings, """{ "remoteConfigFile": "remote.json" }""");
+        File.WriteAllText(settings, $$"""{ "hmsOnly": {{(huaweiOnly ? "true" : "false")}} }""");
+        var data = temp.File("data");
 
-        var run = AppProcess.Run(new[] { "--headless", "--frames", "10", "--device-settings", settings, "--data-dir", temp.File("data") });
+        var run = AppProcess.Run(new[] { "--headless", "--autoplay", "--levels", "1", "--device-settings", settings, "--data-dir", data });
 
+        // A phone with only the Huawei services has no analytics library: the funnel events go nowhere,
+        // while the game's own progression analytics still log.
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains($"2 value(s) from {remote}", run.StandardOutput);
+        var log = File.ReadAllText(Path.Combine(data, "events.jsonl"));
+        Assert.Contains("\"source\":\"progression\",\"kind\":\"progression\"", log);
+        Assert.Equal(!huaweiOnly, log.Contains("\"source\":\"analytics\"", StringComparison.Ordinal));
     }
 }
