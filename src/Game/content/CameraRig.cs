@@ -14,7 +14,7 @@ public static class CameraRig
     public static readonly Vector3 RaceLookAt = new(-20f, 0f, -6f);
 
     /// <summary>Brings the camera closer while the player dances on the final platform, with her hips in the middle of the picture.</summary>
-    public static readonly Vector3 PlatformOffset = new(-3.9f, -7.3f, -2.8f);
+    public static readonly Vector3 PlatformOffset = new(-2.1f, -4.9f, -2.1f);
 
     public static GameObject Create(Transform posesParent)
     {
