@@ -40,13 +40,13 @@ public static class Tweens
     public static Tween Scale(Transform transform, float to, float duration) => Scale(transform, new Vector3(to), duration);
 
     public static Tween Value(float from, float to, float duration, Action<float> setter) =>
-        Add(new FloatTween(from, to, NotNull(setter), duration));
+        Add(new ValueTween<float>(from, to, ValueLerp.Float, NotNull(setter), duration));
 
     public static Tween Value(Vector3 from, Vector3 to, float duration, Action<Vector3> setter) =>
-        Add(new VectorTween(from, to, NotNull(setter), duration));
+        Add(new ValueTween<Vector3>(from, to, ValueLerp.Vector, NotNull(setter), duration));
 
     public static Tween Value(Color from, Color to, float duration, Action<Color> setter) =>
-        Add(new ColorTween(from, to, NotNull(setter), duration));
+        Add(new ValueTween<Color>(from, to, ValueLerp.Colour, NotNull(setter), duration));
 
     /// <summary>
     /// Moves the world position along a Catmull-Rom curve that starts where the object is when the tween starts and passes

@@ -2,64 +2,25 @@ using System.Numerics;
 
 namespace SoleRush.Engine;
 
-internal sealed class FloatTween : Tween
+/// <summary>A tween of a plain value handed to a setter; <paramref name="lerp"/> is unclamped, so overshooting curves overshoot the value too.</summary>
+internal sealed class ValueTween<T>(T from, T to, Func<T, T, float, T> lerp, Action<T> setter, float duration)
+    : Tween(duration, null, null)
 {
-    private readonly float from;
-    private readonly float to;
-    private readonly Action<float> setter;
-
-    public FloatTween(float from, float to, Action<float> setter, float duration)
-        : base(duration, null, null)
-    {
-        this.from = from;
-        this.to = to;
-        this.setter = setter;
-    }
-
     private protected override void Begin() { }
 
-    private protected override void Apply(float p) => setter(from + (to - from) * p);
+    private protected override void Apply(float p) => setter(lerp(from, to, p));
 }
 
-internal sealed class VectorTween : Tween
+/// <summary>The unclamped interpolations the value tweens use (static, so no delegate is made per tween).</summary>
+internal static class ValueLerp
 {
-    private readonly Vector3 from;
-    private readonly Vector3 to;
-    private readonly Action<Vector3> setter;
+    public static readonly Func<float, float, float, float> Float = static (a, b, p) => a + (b - a) * p;
 
-    public VectorTween(Vector3 from, Vector3 to, Action<Vector3> setter, float duration)
-        : base(duration, null, null)
-    {
-        this.from = from;
-        this.to = to;
-        this.setter = setter;
-    }
+    public static readonly Func<Vector3, Vector3, float, Vector3> Vector = static (a, b, p) => a + (b - a) * p;
 
-    private protected override void Begin() { }
-
-    private protected override void Apply(float p) => setter(Vector3.Lerp(from, to, p));
-}
-
-internal sealed class ColorTween : Tween
-{
-    private readonly Color from;
-    private readonly Color to;
-    private readonly Action<Color> setter;
-
-    public ColorTween(Color from, Color to, Action<Color> setter, float duration)
-        : base(duration, null, null)
-    {
-        this.from = from;
-        this.to = to;
-        this.setter = setter;
-    }
-
-    private protected override void Begin() { }
-
-    // Unclamped, so overshooting curves overshoot colours too.
-    private protected override void Apply(float p) => setter(new Color(
-        from.R + (to.R - from.R) * p,
-        from.G + (to.G - from.G) * p,
-        from.B + (to.B - from.B) * p,
-        from.A + (to.A - from.A) * p));
+    public static readonly Func<Color, Color, float, Color> Colour = static (a, b, p) => new Color(
+        a.R + (b.R - a.R) * p,
+        a.G + (b.G - a.G) * p,
+        a.B + (b.B - a.B) * p,
+        a.A + (b.A - a.A) * p);
 }
