@@ -15,25 +15,18 @@ public sealed class GameTestWorld : IDisposable
 
     public GameTestWorld(bool useFile = false)
     {
-        ProcessState.ResetAll();
-        EngineConsole.Echo = false;
-        DataDirectory = Path.Combine(Path.GetTempPath(), "solerush-game-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
-        EnginePaths.DataDirectory = DataDirectory;
-        if (useFile)
-            PlatformPreferences.UseFile(PreferencesFile);
-        else
-            PlatformPreferences.UseMemory();
-        DeviceStandIns.RegisterAll(new DeviceSettings());
+        process = new FreshProcess("solerush-game-tests-", useFile);
         Host = new HeadlessHost(FrameTime);
         GameBootstrap.RegisterScenes();
     }
 
     public HeadlessHost Host { get; }
 
-    public string DataDirectory { get; }
+    private readonly FreshProcess process;
 
-    public string PreferencesFile => Path.Combine(DataDirectory, PlatformPreferences.FileName);
+    public string DataDirectory => process.DataDirectory;
+
+    public string PreferencesFile => process.PreferencesFile;
 
     public string EventLogFile => Path.Combine(DataDirectory, EventLog.DefaultFileName);
 
@@ -156,15 +149,5 @@ public sealed class GameTestWorld : IDisposable
 
     public int WarningCount(string text) => EngineConsole.Lines.Count(l => l.Level == ConsoleLevel.Warning && l.Text.Contains(text, StringComparison.Ordinal));
 
-    public void Dispose()
-    {
-        ProcessState.ResetAll();
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => process.Dispose();
 }

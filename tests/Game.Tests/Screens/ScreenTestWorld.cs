@@ -14,16 +14,7 @@ public sealed class ScreenTestWorld : IDisposable
     /// <param name="realSdk">Talk to the real SDK facade (as the app does) instead of the scripted one.</param>
     public ScreenTestWorld(bool useFile = false, bool realSdk = false)
     {
-        ProcessState.ResetAll();
-        EngineConsole.Echo = false;
-        DataDirectory = Path.Combine(Path.GetTempPath(), "solerush-screen-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
-        EnginePaths.DataDirectory = DataDirectory;
-        if (useFile)
-            PlatformPreferences.UseFile(PreferencesFile);
-        else
-            PlatformPreferences.UseMemory();
-        DeviceStandIns.RegisterAll(new DeviceSettings());
+        process = new FreshProcess("solerush-screen-tests-", useFile);
         if (!realSdk)
             SDKWrapper.Facade = Sdk;
         Host = new HeadlessHost(1f / 60f);
@@ -35,9 +26,11 @@ public sealed class ScreenTestWorld : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public string DataDirectory { get; }
+    private readonly FreshProcess process;
 
-    public string PreferencesFile => Path.Combine(DataDirectory, PlatformPreferences.FileName);
+    public string DataDirectory => process.DataDirectory;
+
+    public string PreferencesFile => process.PreferencesFile;
 
     public UIManager Screens => UIManager.Instance ?? throw new InvalidOperationException("No screens are loaded.");
 
@@ -97,15 +90,5 @@ public sealed class ScreenTestWorld : IDisposable
             actor.Movement?.DisableMovement();
     }
 
-    public void Dispose()
-    {
-        ProcessState.ResetAll();
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => process.Dispose();
 }
