@@ -7,12 +7,8 @@ namespace MarlTools;
 /// Tracks the first finger (the mouse stands for it) and raises began, moved and ended events for the screens.
 /// Screen positions have their origin at the bottom-left, as the camera's screen points do.
 /// </summary>
-public sealed class TouchManager : Component
+public sealed class TouchManager : SingleInstance<TouchManager>
 {
-    static TouchManager() => ProcessState.RegisterReset(() => Instance = null);
-
-    public static TouchManager? Instance { get; private set; }
-
     public TouchInput _touch;
 
     /// <summary>While false nothing is tracked or raised (a button is being held).</summary>
@@ -25,22 +21,6 @@ public sealed class TouchManager : Component
 
     // A click can press and release between two frames; its end is then reported in the frame after the start.
     private bool endPending;
-
-    protected override void Awake()
-    {
-        if (Instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 
     protected override void Update()
     {

@@ -1,13 +1,10 @@
+using MarlTools;
 using MarlTools.Extentions;
 using SoleRush.Engine;
 
 /// <summary>The whole catalogue (indexed by <see cref="ShoeType"/> value) and the shoes offered in this level.</summary>
-public sealed class ShoeAttributesManager : Component
+public sealed class ShoeAttributesManager : SingleInstance<ShoeAttributesManager>
 {
-    static ShoeAttributesManager() => ProcessState.RegisterReset(() => Instance = null);
-
-    public static ShoeAttributesManager? Instance { get; private set; }
-
     public List<ShoeAttributesBase> ShoeAttributes = new();
     public List<ShoeAttributesBase> LevelShoes = new();
     public int shoeNumber;
@@ -16,24 +13,12 @@ public sealed class ShoeAttributesManager : Component
     public bool ZeploIcinTest;
     public List<ShoeType> ZeploShoes = new();
 
-    protected override void Awake()
+    protected override void OnBecameInstance()
     {
-        if (Instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         if (ZeploIcinTest)
             SetTestShoes();
         else
             SetLevelShoes();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     /// <summary>Every shoe unlocking at this level, topped up with a random choice of older ones to three (two at level 0).</summary>

@@ -1,3 +1,4 @@
+using MarlTools;
 using System.Numerics;
 using SoleRush.Engine;
 
@@ -5,14 +6,10 @@ using SoleRush.Engine;
 /// The level camera: moves between the start-menu, shop and race poses, then follows the player with the offset it had
 /// when the race pose was reached, and films the final platform.
 /// </summary>
-public sealed class CameraFollow : Component
+public sealed class CameraFollow : SingleInstance<CameraFollow>
 {
     public const float RaceFollowRate = 50f;
     public const float PlatformFollowRate = 15f;
-
-    static CameraFollow() => ProcessState.RegisterReset(() => Instance = null);
-
-    public static CameraFollow? Instance { get; private set; }
 
     public List<Color> BgColors = new();
     public Transform GamePlayCameraPos = null!;
@@ -25,22 +22,10 @@ public sealed class CameraFollow : Component
     public bool isFinalPlartform;
     public Vector3 PlartformOffset;
 
-    protected override void Awake()
+    protected override void OnBecameInstance()
     {
-        if (Instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         if (BgColors.Count > 0 && GetComponent<Camera>() is { } camera)
             camera.BackgroundColor = BgColors[DataManager.CurrentLevel % BgColors.Count];
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     /// <summary>Moves to the race pose; following starts only when the turn has finished.</summary>

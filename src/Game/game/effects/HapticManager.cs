@@ -1,30 +1,11 @@
+using MarlTools;
 using SoleRush.Engine;
 
 /// <summary>The game's vibration requests, honouring the player's vibration switch.</summary>
-public sealed class HapticManager : Component
+public sealed class HapticManager : SingleInstance<HapticManager>
 {
-    static HapticManager() => ProcessState.RegisterReset(() => Instance = null);
-
-    public static HapticManager? Instance { get; private set; }
-
     /// <summary>Game time before which <see cref="GenerateHapticWithInterval"/> stays quiet.</summary>
     public float nextTimeToHaptic;
-
-    protected override void Awake()
-    {
-        if (Instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 
     public void GenerateHaptic(HapticType type)
     {

@@ -1,12 +1,9 @@
+using MarlTools;
 using SoleRush.Engine;
 
 /// <summary>The racers of the level (index = lane) and the arbitration of the finish.</summary>
-public sealed class ActorManager : Component
+public sealed class ActorManager : SingleInstance<ActorManager>
 {
-    static ActorManager() => ProcessState.RegisterReset(() => Instance = null);
-
-    public static ActorManager? Instance { get; private set; }
-
     public List<Actor> Actors = new();
 
     /// <summary>Distance between neighbouring lanes.</summary>
@@ -22,22 +19,6 @@ public sealed class ActorManager : Component
                     return actor;
             return null;
         }
-    }
-
-    protected override void Awake()
-    {
-        if (Instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     /// <summary>Ends the race for every racer: movement stops for all in this call, so no second racer can finish.</summary>

@@ -1,3 +1,4 @@
+using MarlTools;
 using Kestrel.HyperCasual;
 using SoleRush.Engine;
 
@@ -5,14 +6,10 @@ using SoleRush.Engine;
 /// Carries one level from scene creation to reload: owns the level events, records starts and results in the
 /// progress store, analytics and funnel events, and reloads "GameScene".
 /// </summary>
-public sealed class GamePlayManager : Component
+public sealed class GamePlayManager : SingleInstance<GamePlayManager>
 {
     public const string SceneName = "GameScene";
     public const string ProgressionNameFormat = "关卡 {0}";
-
-    static GamePlayManager() => ProcessState.RegisterReset(() => Instance = null);
-
-    public static GamePlayManager? Instance { get; private set; }
 
     /// <summary>The race begins. A plain delegate so the tutorial popup can raise it without the start bookkeeping.</summary>
     public Action? OnGameStart;
@@ -33,24 +30,12 @@ public sealed class GamePlayManager : Component
 
     private bool isReloading;
 
-    protected override void Awake()
+    protected override void OnBecameInstance()
     {
-        if (Instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         if (FogColors.Count > 0)
             RenderSettings.FogColor = FogColors[DataManager.CurrentLevel % FogColors.Count];
         else
             EngineConsole.Warning("GamePlayManager has no fog colours; the fog keeps its colour.");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     public void PlayerMoveToStartPos(float duration)

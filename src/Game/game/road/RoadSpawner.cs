@@ -7,12 +7,8 @@ using SoleRush.Engine;
 /// Builds the level's road once, when the player starts the level: one surface sequence and length plan,
 /// then per racer a lane (a copy of the segment chain), its path, and on the player's lane diamonds and a key.
 /// </summary>
-public sealed class RoadSpawner : Component
+public sealed class RoadSpawner : SingleInstance<RoadSpawner>
 {
-    static RoadSpawner() => ProcessState.RegisterReset(() => Instance = null);
-
-    public static RoadSpawner? Instance { get; private set; }
-
     public RoadSpawnSystemBase RoadSpawnSystem = new();
     public GameObject FinishPlartform = null!;
     public Transform RoadParent = null!;
@@ -25,22 +21,6 @@ public sealed class RoadSpawner : Component
     public List<RoadInfo> roadInfos = new();
 
     public bool IsBuilt { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 
     public void SpawnRoadsNPaths(float duration)
     {
