@@ -101,6 +101,18 @@ public sealed class SDKWrapper : Component
             Instance = null;
     }
 
+    /// <summary>
+    /// How the screens ask for a video whose skipping counts as failing: through the bridge when it exists,
+    /// otherwise failed at once, so a screen never waits for an answer that cannot come.
+    /// </summary>
+    public static void ShowRewardedOrFail(string placementName, Action finished, Action failed)
+    {
+        if (Instance is { } bridge)
+            bridge.ShowRewarded(placementName, finished, failed, failed);
+        else
+            failed();
+    }
+
     /// <summary>Shows a rewarded video; exactly one of the callbacks hears its outcome. Not ready means failed, at once.</summary>
     public void ShowRewarded(string placementName, Action? FinishedAction, Action? SkippedAction, Action? FailedAction)
     {

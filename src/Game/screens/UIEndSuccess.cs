@@ -121,13 +121,7 @@ public sealed class UIEndSuccess : Component
     public void OnRewardButtonTap()
     {
         SetButtonsTappable(false);
-        var bridge = SDKWrapper.Instance;
-        if (bridge is null)
-        {
-            RewardFailed();
-            return;
-        }
-        bridge.ShowRewarded(placementName, RewardFinished, RewardFailed, RewardFailed);
+        SDKWrapper.ShowRewardedOrFail(placementName, RewardFinished, RewardFailed);
     }
 
     public void RewardFinished()

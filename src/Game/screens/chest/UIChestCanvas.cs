@@ -214,13 +214,7 @@ public sealed class UIChestCanvas : Component
         NoThanksButton.Interactable = false;
         // The way out must not grow in while the video is on.
         StopRoutine(offerRoutine);
-        var bridge = SDKWrapper.Instance;
-        if (bridge is null)
-        {
-            RewardFailed();
-            return;
-        }
-        bridge.ShowRewarded(placementName, RewardFinished, RewardFailed, RewardFailed);
+        SDKWrapper.ShowRewardedOrFail(placementName, RewardFinished, RewardFailed);
     }
 
     /// <summary>The key video was watched: three new keys for the chests still closed, from a full pool again.</summary>

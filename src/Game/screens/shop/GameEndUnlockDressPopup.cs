@@ -57,13 +57,7 @@ public sealed class GameEndUnlockDressPopup : Component
         UnlockButton.Interactable = false;
         MissButton.Interactable = false;
         StopRoutine(offerRoutine);
-        var bridge = SDKWrapper.Instance;
-        if (bridge is null)
-        {
-            RewardFailed();
-            return;
-        }
-        bridge.ShowRewarded(placementName, RewardFinished, RewardFailed, RewardFailed);
+        SDKWrapper.ShowRewardedOrFail(placementName, RewardFinished, RewardFailed);
     }
 
     public void OnMissOutButtonTap() => Close();

@@ -113,13 +113,7 @@ public sealed class UISpinPopup : Component
             SetSlot(i, null);
         foreach (var plate in ShoeNames)
             plate.GameObject.SetActive(false);
-        var bridge = SDKWrapper.Instance;
-        if (bridge is null)
-        {
-            RewardFailed();
-            return;
-        }
-        bridge.ShowRewarded("spin_again", RewardFinished, RewardFailed, RewardFailed);
+        SDKWrapper.ShowRewardedOrFail("spin_again", RewardFinished, RewardFailed);
     }
 
     /// <summary>The video was watched: a new set of level shoes, spun again; the race then starts by itself.</summary>
