@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace SoleRush.Engine.Window;
 
 /// <summary>
-/// The one 3D shader: texture × colour, a directional light with ambient, and linear distance fog.
+/// The one 3D shader: texture × colour, a hemisphere fill with a key and a rim light, and linear distance fog.
 /// GLSL 330, which Mesa's software rasteriser (llvmpipe) runs.
 /// </summary>
 internal sealed class LitFogShader : IDisposable
@@ -30,6 +30,8 @@ internal sealed class LitFogShader : IDisposable
         }
         """;
 
+    // Light: a sky/ground hemisphere fill (so faces turned away from the sun keep their colour), one warm key
+    // light, and a soft rim on upright faces seen edge-on, which lifts the figures off the road.
     private const string FragmentSource = """
         #version 330
         in vec3 worldPosition;
@@ -43,11 +45,20 @@ internal sealed class LitFogShader : IDisposable
         uniform vec3 fogParams;
         uniform float emissive;
         out vec4 finalColor;
+        const vec3 skyFill = vec3(0.66, 0.68, 0.74);
+        const vec3 groundFill = vec3(0.46, 0.41, 0.40);
+        const vec3 keyLight = vec3(0.52, 0.49, 0.44);
+        const vec3 rimLight = vec3(0.42, 0.40, 0.38);
         void main()
         {
             vec4 base = texture(texture0, uv) * colDiffuse;
-            float diffuse = max(dot(normalize(worldNormal), -lightDirection), 0.0);
-            vec3 lit = mix(base.rgb * (0.5 + 0.6 * diffuse), base.rgb, emissive);
+            vec3 n = normalize(worldNormal);
+            vec3 toEye = normalize(eyePosition - worldPosition);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 fill = mix(groundFill, skyFill, n.y * 0.5 + 0.5);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * (1.0 - smoothstep(0.4, 0.85, abs(n.y)));
+            vec3 lit = base.rgb * (fill + keyLight * diffuse) + rimLight * rim;
+            lit = mix(lit, base.rgb, emissive);
             float distanceToEye = length(worldPosition - eyePosition);
             float fog = clamp((distanceToEye - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z * (1.0 - emissive);
             finalColor = vec4(mix(lit, fogColor.rgb, fog), base.a);

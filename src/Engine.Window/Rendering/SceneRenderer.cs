@@ -6,7 +6,7 @@ namespace SoleRush.Engine.Window;
 /// <summary>Draws the 3D scene: every live <see cref="ShapeRenderer"/>, lit and fogged (opaque ones first, then the see-through ones far to near), then the particles.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 LightDirection = new(-0.4f, -1f, 0.55f);
+    private static readonly Vector3 LightDirection = new(-0.55f, -1f, -0.3f);
 
     private readonly ShapeMeshes meshes = new();
     private readonly LitFogShader shader = new();
@@ -32,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FovY = view.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        DrawSky(view.Background);
         Begin3D(camera, view);
         shader.SetFrame(camera.Position, RenderSpace.Point(LightDirection), RenderSettings.FogColor,
             RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogEnabled);
@@ -49,6 +50,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Draw(camera);
         Raylib.EndMode3D();
         return camera;
+    }
+
+    /// <summary>The background as a sky: the camera's colour overhead, paling to the fog colour at the bottom, where the road meets it.</summary>
+    private static void DrawSky(Color background)
+    {
+        var horizon = RenderSettings.FogEnabled ? RenderSettings.FogColor : background;
+        horizon = Color.Lerp(horizon, Color.White, 0.3f);
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), background.ToRaylib(), horizon.ToRaylib());
     }
 
     /// <summary>raylib's BeginMode3D with the camera's own clip planes (raylib's are fixed) and orthographic size.</summary>

@@ -4,10 +4,10 @@ using SoleRush.Engine;
 /// <summary>The level camera with its three poses, and the cameraman beside the start.</summary>
 public static class CameraRig
 {
-    public static readonly Vector3 StartMenuPosition = new(12f, 6.5f, 17f);
-    public static readonly Vector3 StartMenuLookAt = new(12f, 4f, 0f);
-    public static readonly Vector3 ShopPosition = new(12f, 5f, 21f);
-    public static readonly Vector3 ShopLookAt = new(12f, -2.5f, 0f);
+    public static readonly Vector3 StartMenuPosition = new(6f, 6.5f, 17f);
+    public static readonly Vector3 StartMenuLookAt = new(6f, 4f, 0f);
+    public static readonly Vector3 ShopPosition = new(6f, 5f, 21f);
+    public static readonly Vector3 ShopLookAt = new(6f, -2.5f, 0f);
 
     /// <summary>Behind and above the player's start mark, looking down the road.</summary>
     public static readonly Vector3 RacePosition = new(12f, 13f, 7f);
@@ -36,7 +36,7 @@ public static class CameraRig
     public static GameObject CreateCameraman(RacerAnimations animations)
     {
         var go = GameObject.CreateInactive("Cameraman");
-        go.Transform.Position = new Vector3(2f, Movement.HeightAbovePath, 9f);
+        go.Transform.Position = new Vector3(-4f, Movement.HeightAbovePath, 11f);
         var parts = RacerFigures.BuildBody(go, Color.FromHex("#37474F"));
         parts.Model.GameObject.GetComponent<Animator>()!.Controller = animations.Controller;
         Shapes.Add(parts.Hips, "Camera", Shape.Cube, Color.FromHex("#212121"), new Vector3(0f, 3.9f, 1.2f), new Vector3(1.2f, 1f, 1.6f));

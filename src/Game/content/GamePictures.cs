@@ -10,5 +10,6 @@ public static class GamePictures
         SurfaceLooks.RegisterPictures();
         ShoePictures.Register();
         EffectShapes.RegisterPictures();
+        Scenery.RegisterPictures();
     }
 }

@@ -13,7 +13,7 @@ public static class GameScene
     public const int ComputerDressModels = 1;
 
     /// <summary>Where the player stands on the start screen, facing the camera.</summary>
-    public static readonly Vector3 PlayerSpawn = new(12f, Movement.HeightAbovePath, 0f);
+    public static readonly Vector3 PlayerSpawn = new(6f, Movement.HeightAbovePath, 0f);
 
     private static readonly Dictionary<string, Action> layers = new(StringComparer.Ordinal);
     private static readonly List<string> layerOrder = new();
@@ -35,6 +35,9 @@ public static class GameScene
     public static void Build()
     {
         GamePictures.RegisterOnce();
+        // Haze only in the distance, where the road meets the sky.
+        RenderSettings.FogStart = 70f;
+        RenderSettings.FogEnd = 260f;
 
         var shelf = GameObject.CreateInactive("Assets");
         var pickups = new PickupShapes(shelf.Transform);
@@ -82,6 +85,7 @@ public static class GameScene
         toActivate.Add(CameraRig.Create(poses.Transform));
         toActivate.Add(CameraRig.CreateCameraman(animations));
         toActivate.Add(StartArea(racers.Count, actorManager.ActorOffset));
+        toActivate.Add(Scenery.Build(racers.Count, actorManager.ActorOffset));
 
         foreach (var go in toActivate)
             go.SetActive(true);
@@ -137,7 +141,7 @@ public static class GameScene
     {
         var go = GameObject.CreateInactive("StartArea");
         var width = laneOffset * lanes;
-        Shapes.Add(go.Transform, "Plaza", Shape.Cube, Color.FromHex("#F3E5F5"), new Vector3(15f, -0.25f, -width / 2f + laneOffset / 2f), new Vector3(30f, 0.5f, width + 8f));
+        Shapes.Add(go.Transform, "Plaza", Shape.Cube, Color.FromHex("#E4CDEB"), new Vector3(15f, -0.25f, -width / 2f + laneOffset / 2f), new Vector3(30f, 0.5f, width + 8f));
         Shapes.Add(go.Transform, "StartLine", Shape.Cube, Color.White, new Vector3(0.5f, 0.02f, -width / 2f + laneOffset / 2f), new Vector3(1f, 0.05f, width + 8f));
         return go;
     }

@@ -73,7 +73,8 @@ public static class SegmentShapes
 
     private static void BuildSurface(Transform root, RoadType surface, float length)
     {
-        var colour = SurfaceLooks.BaseColour(surface);
+        // The surface pictures are painted in the surface's colours already; tinting them again would square the colour.
+        var colour = Color.White;
         var texture = SurfaceLooks.TextureId(surface);
         var uv = new Vector2(length / UnitLength, 1f);
         switch (surface)
@@ -90,7 +91,7 @@ public static class SegmentShapes
             }
             case RoadType.Pool:
             {
-                Shapes.Add(root, "Basin", Shape.Cube, Color.FromHex("#E8F6FA"), new Vector3(-length / 2f, -PoolDepth - 1f, 0f),
+                Shapes.Add(root, "Basin", Shape.Cube, colour, new Vector3(-length / 2f, -PoolDepth - 1f, 0f),
                     new Vector3(length, 0.5f, LaneWidth), texture).UvScale = uv;
                 Shapes.Add(root, "EdgeLeft", Shape.Cube, Color.White, new Vector3(-length / 2f, -PoolDepth / 2f, LaneWidth / 2f), new Vector3(length, PoolDepth + 1f, 0.6f));
                 Shapes.Add(root, "EdgeRight", Shape.Cube, Color.White, new Vector3(-length / 2f, -PoolDepth / 2f, -LaneWidth / 2f), new Vector3(length, PoolDepth + 1f, 0.6f));

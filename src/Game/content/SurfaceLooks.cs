@@ -43,14 +43,16 @@ public static class SurfaceLooks
         switch (surface)
         {
             case RoadType.RedCarpet:
-                c.FillRect(0, 0, 4, n, Color.FromHex("#F2C14E"));
-                c.FillRect(n - 4, 0, 4, n, Color.FromHex("#F2C14E"));
+                // Picture x runs along the lane, y across it: the gold borders are rows.
+                c.FillRect(0, 1, n, 3, Color.FromHex("#F2C14E"));
+                c.FillRect(0, n - 4, n, 3, Color.FromHex("#F2C14E"));
                 c.AddNoise(1, 2f, 0.05f);
                 break;
             case RoadType.Asphalt:
                 c.AddNoise(2, 1.5f, 0.08f);
-                for (var y = 4; y < n; y += 20)
-                    c.FillRect(n / 2f - 2, y, 4, 10, Color.White);
+                c.FillRect(6, n / 2f - 1.5f, 30, 3, Color.White);
+                c.FillRect(0, 2, n, 2, Color.FromHex("#E8E8E8"));
+                c.FillRect(0, n - 4, n, 2, Color.FromHex("#E8E8E8"));
                 break;
             case RoadType.Mud:
                 c.AddNoise(3, 6f, 0.12f);
@@ -73,8 +75,8 @@ public static class SurfaceLooks
                         c.DrawLine(x, y + 4, x + 8, y, 2f, Color.White.WithAlpha(0.5f));
                 break;
             case RoadType.BalletDance:
-                for (var x = 0; x < n; x += 16)
-                    c.FillRect(x, 0, 1.5f, n, Color.FromHex("#7A4F27"));
+                for (var y = 0; y < n; y += 16)
+                    c.FillRect(0, y, n, 1.5f, Color.FromHex("#7A4F27"));
                 c.AddNoise(6, 3f, 0.06f);
                 break;
             case RoadType.Lava:
@@ -84,8 +86,8 @@ public static class SurfaceLooks
                 break;
             case RoadType.PatenAsphalt:
                 c.AddNoise(7, 1.5f, 0.08f);
-                c.FillRect(0, 0, 3, n, Color.FromHex("#E040FB"));
-                c.FillRect(n - 3, 0, 3, n, Color.FromHex("#40C4FF"));
+                c.FillRect(0, 1, n, 3, Color.FromHex("#E040FB"));
+                c.FillRect(0, n - 4, n, 3, Color.FromHex("#40C4FF"));
                 break;
             case RoadType.Snow:
                 c.AddNoise(8, 5f, 0.05f);

@@ -1,0 +1,97 @@
+using System.Numerics;
+using SoleRush.Engine;
+
+/// <summary>
+/// The land the lanes run over: a meadow well below the road, trees, bushes and rocks on both sides of the lanes, and a
+/// few clouds. Static and laid out from a fixed seed, so every level looks the same around its own road.
+/// </summary>
+public static class Scenery
+{
+    public const string GroundTexture = "scenery/ground";
+    public const float GroundHeight = -5f;
+
+    /// <summary>From behind the start plaza to past the longest road and its platform.</summary>
+    private const float FromX = 60f, ToX = -820f;
+
+    private static readonly Color Trunk = Color.FromHex("#8A5A3B");
+    private static readonly Color[] Leaves = { Color.FromHex("#5DBB63"), Color.FromHex("#7ACC5A"), Color.FromHex("#3FA66B"), Color.FromHex("#F49AC1") };
+    private static readonly Color Rock = Color.FromHex("#B7B2C4");
+
+    public static void RegisterPictures() =>
+        PictureLibrary.Register(GroundTexture, 64, 64, c =>
+        {
+            c.Clear(Color.FromHex("#A6DD84"));
+            c.AddNoise(31, 8f, 0.06f);
+            c.AddNoise(32, 2f, 0.04f);
+            for (var i = 0; i < 14; i++)
+                c.FillCircle((i * 29 + 7) % 64, (i * 41 + 11) % 64, 1.2f, i % 3 == 0 ? Color.FromHex("#FFF59D") : Color.FromHex("#FFFFFF"));
+        });
+
+    /// <summary>Builds the scenery around <paramref name="lanes"/> lanes spaced <paramref name="laneOffset"/> apart along −z.</summary>
+    public static GameObject Build(int lanes, float laneOffset)
+    {
+        var root = GameObject.CreateInactive("Scenery");
+        var t = root.Transform;
+        var nearSide = SegmentShapes.LaneWidth;
+        var farSide = -laneOffset * (lanes - 1) - SegmentShapes.LaneWidth;
+        var midZ = (nearSide + farSide) / 2f;
+        var ground = Shapes.Add(t, "Ground", Shape.Cube, Color.White, new Vector3((FromX + ToX) / 2f, GroundHeight - 0.5f, midZ),
+            new Vector3(FromX - ToX, 1f, 700f), GroundTexture);
+        ground.UvScale = new Vector2((FromX - ToX) / 12f, 700f / 12f);
+
+        var random = new Random(18);
+        for (var x = FromX; x > ToX; x -= 18f)
+        {
+            // Near side (seen beside the camera) a little denser than the far side.
+            AddProp(t, random, new Vector3(x - random.NextSingle() * 8f, GroundHeight, nearSide + 4f + random.NextSingle() * 20f));
+            AddProp(t, random, new Vector3(x - 9f - random.NextSingle() * 8f, GroundHeight, nearSide + 16f + random.NextSingle() * 30f));
+            AddProp(t, random, new Vector3(x - random.NextSingle() * 12f, GroundHeight, farSide - 6f - random.NextSingle() * 30f));
+        }
+        for (var i = 0; i < 7; i++)
+            AddCloud(t, new Vector3(FromX - 20f - i * 130f - random.NextSingle() * 40f, 24f + random.NextSingle() * 12f,
+                midZ + (i % 2 == 0 ? -110f : 60f) + random.NextSingle() * 40f), 1f + random.NextSingle() * 0.6f);
+        return root;
+    }
+
+    private static void AddProp(Transform parent, Random random, Vector3 at)
+    {
+        var roll = random.NextSingle();
+        var prop = Shapes.Point(parent, "Prop", at);
+        prop.LocalEulerAngles = new Vector3(0f, random.NextSingle() * 360f, 0f);
+        var scale = 0.8f + random.NextSingle() * 0.7f;
+        prop.LocalScale = new Vector3(scale);
+        var leaves = Leaves[random.Next(Leaves.Length)];
+        if (roll < 0.45f)
+        {
+            // A round-crowned tree.
+            Shapes.Add(prop, "Trunk", Shape.Cylinder, Trunk, new Vector3(0f, 2.5f, 0f), new Vector3(1f, 5f, 1f));
+            Shapes.Add(prop, "Crown", Shape.Sphere, leaves, new Vector3(0f, 7f, 0f), new Vector3(6f, 5.5f, 6f));
+        }
+        else if (roll < 0.75f)
+        {
+            // A pine.
+            Shapes.Add(prop, "Trunk", Shape.Cylinder, Trunk, new Vector3(0f, 1.5f, 0f), new Vector3(0.9f, 3f, 0.9f));
+            Shapes.Add(prop, "Crown", Shape.Cone, Color.FromHex("#3E9B5F"), new Vector3(0f, 6f, 0f), new Vector3(5.5f, 8f, 5.5f));
+        }
+        else if (roll < 0.9f)
+        {
+            Shapes.Add(prop, "Bush", Shape.Sphere, leaves, new Vector3(0f, 0.8f, 0f), new Vector3(4f, 2.6f, 3.4f));
+            Shapes.Add(prop, "Bloom", Shape.Sphere, Color.FromHex("#FFFFFF"), new Vector3(0.9f, 1.9f, 0.6f), new Vector3(0.7f));
+        }
+        else
+            Shapes.Add(prop, "Rock", Shape.Sphere, Rock, new Vector3(0f, 0.5f, 0f), new Vector3(3.5f, 2f, 2.8f));
+    }
+
+    private static void AddCloud(Transform parent, Vector3 at, float scale)
+    {
+        var cloud = Shapes.Point(parent, "Cloud", at);
+        cloud.LocalScale = new Vector3(scale);
+        foreach (var (offset, size) in new[]
+                 {
+                     (new Vector3(0f, 0f, 0f), new Vector3(16f, 9f, 10f)),
+                     (new Vector3(-9f, -1.5f, 1f), new Vector3(11f, 6.5f, 8f)),
+                     (new Vector3(9f, -1f, -1f), new Vector3(12f, 7f, 8f)),
+                 })
+            Shapes.Add(cloud, "Puff", Shape.Sphere, Color.FromHex("#FFFFFF"), offset, size).Emissive = true;
+    }
+}
