@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace SoleRush.App;
 
@@ -55,13 +57,9 @@ public static class AppCommandLine
         {
             Description = "With --autoplay: stay on the first success page (handy with --screenshot).",
         };
-        foreach (var counted in new[] { frames, levels })
-            counted.Validators.Add(r =>
-            {
-                // A token that is not a number is already reported by the parser.
-                if (r.Tokens is [{ Value: var text }] && int.TryParse(text, out var n) && n < 1)
-                    r.AddError($"{counted.Name} must be at least 1.");
-            });
+        frames.CustomParser = r => ParseWholeNumber(r, frames.Name, minimum: 1);
+        levels.CustomParser = r => ParseWholeNumber(r, levels.Name, minimum: 1);
+        seed.CustomParser = r => ParseWholeNumber(r, seed.Name, minimum: int.MinValue);
         foreach (var (option, what) in new[] { (screenshot, "a file name"), (dataDir, "a directory") })
             option.Validators.Add(r =>
             {
@@ -75,9 +73,10 @@ public static class AppCommandLine
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(levels) is not null && !r.GetValue(autoplay))
+            // GetResult, not GetValue: the value of an option that failed to parse cannot be read.
+            if (r.GetResult(levels) is not null && r.GetResult(autoplay) is null)
                 r.AddError("--levels goes with --autoplay.");
-            if (r.GetValue(holdOnSuccess) && !r.GetValue(autoplay))
+            if (r.GetResult(holdOnSuccess) is not null && r.GetResult(autoplay) is null)
                 r.AddError("--hold-on-success goes with --autoplay.");
         });
         root.SetAction(result => run(new AppOptions
@@ -95,6 +94,21 @@ public static class AppCommandLine
         return root;
     }
 
+    /// <summary>
+    /// Parses and runs. Bad arguments give one line per problem on standard error and exit code 1, without the
+    /// whole help text, which would bury the line that matters.
+    /// </summary>
+    public static int Run(string[] args, Func<AppOptions, int> run, TextWriter? error = null)
+    {
+        var result = Create(run).Parse(args);
+        if (result.Errors.Count == 0)
+            return result.Invoke();
+        error ??= Console.Error;
+        foreach (var message in result.Errors.Select(e => e.Message).Distinct())
+            error.WriteLine($"SoleRush: {message} (--help lists the options)");
+        return 1;
+    }
+
     /// <summary>Parses arguments into options without running anything; null (with the errors) when they are not valid.</summary>
     public static AppOptions? TryParse(string[] args, out IReadOnlyList<string> errors)
     {
@@ -109,5 +123,26 @@ public static class AppCommandLine
             return null;
         result.Invoke();
         return parsed;
+    }
+
+    private static int? ParseWholeNumber(ArgumentResult result, string name, int minimum)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (!System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        {
+            result.AddError($"{name} needs a whole number, not '{text}'.");
+            return null;
+        }
+        if (number < minimum)
+        {
+            result.AddError(minimum == 1 ? $"{name} must be at least 1, not {text}." : $"{name} {text} is too small; at least {minimum}.");
+            return null;
+        }
+        if (number > int.MaxValue)
+        {
+            result.AddError($"{name} {text} is too large; at most {int.MaxValue}.");
+            return null;
+        }
+        return (int)number;
     }
 }

@@ -14,6 +14,18 @@ public static class AppRunner
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
+        DataDirectoryLock dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectoryLock.Acquire(options.DataDirectory ?? EnginePaths.DefaultDataDirectory(), PlatformPreferences.FileName);
+        }
+        catch (DataDirectoryException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.Failure;
+        }
+        using var held = dataDirectory;
+        options = options with { DataDirectory = dataDirectory.Directory };
         if (options.Headless && options.ScreenshotPath is not null)
             EngineConsole.Warning("--screenshot needs a window; no screenshot is taken in a headless run.");
         try

@@ -1,3 +1,3 @@
 using SoleRush.App;
 
-return AppCommandLine.Create(AppRunner.Run).Parse(args).Invoke();
+return AppCommandLine.Run(args, AppRunner.Run);

@@ -21,6 +21,31 @@ public static class AppProcess
 
     public static AppRun Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null)
     {
+        var info = StartInfo(args, underXvfb, environment);
+        using var process = new Process { StartInfo = info };
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The app did not finish within {Limit.TotalSeconds} s.\n{Text(stdout)}\n{Text(stderr)}");
+        }
+        // The parameterless wait also waits for the output to be read to the end.
+        process.WaitForExit();
+        return new AppRun(process.ExitCode, Text(stdout), Text(stderr));
+    }
+
+    /// <summary>Starts the app and returns at once; disposing the handle kills it if it still runs.</summary>
+    public static RunningApp Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
+        new(StartInfo(args, false, environment));
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment)
+    {
         var info = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -49,23 +74,7 @@ public static class AppProcess
                 else
                     info.Environment[key] = value;
             }
-
-        using var process = new Process { StartInfo = info };
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The app did not finish within {Limit.TotalSeconds} s.\n{Text(stdout)}\n{Text(stderr)}");
-        }
-        // The parameterless wait also waits for the output to be read to the end.
-        process.WaitForExit();
-        return new AppRun(process.ExitCode, Text(stdout), Text(stderr));
+        return info;
     }
 
     private static void Append(StringBuilder sb, string? line)
