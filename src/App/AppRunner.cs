@@ -48,6 +48,7 @@ public static class AppRunner
     {
         MaxFrames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        IsRaceFrame = static () => ActorManager.Instance?.Player?.IsGamePlaying == true,
         Started = () =>
         {
             AppStartup.Start(options);

@@ -20,4 +20,7 @@ public sealed record WindowOptions
     /// the place to build the first scene, so its layout sees the window's size and fonts.
     /// </summary>
     public Action? Started { get; init; }
+
+    /// <summary>Tells whether the frame just run was a race frame, for the window statistics; null: none are.</summary>
+    public Func<bool>? IsRaceFrame { get; init; }
 }

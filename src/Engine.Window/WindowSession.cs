@@ -15,12 +15,16 @@ internal sealed class WindowSession : IDisposable
     private readonly UiRenderer ui;
     private readonly FontChain fonts;
     private readonly SoundPlayer sounds;
+    private readonly Action drawFrame;
+    private bool captureThisFrame;
+    private long drawAllocated;
     private bool screenshotTaken;
     private bool screenshotFailed;
 
     public WindowSession(WindowOptions options, FontChainPlan fontPlan)
     {
         this.options = options;
+        drawFrame = DrawCounted;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         MainThread.Claim();
@@ -56,8 +60,10 @@ internal sealed class WindowSession : IDisposable
             Input.Feed(InputReader.Read());
             frame++;
             var last = frame == options.MaxFrames;
-            FrameLoop.RunFrame(delta, () => Draw(capture: last));
-            stats.RecordFrame(pacer.WorkSeconds);
+            captureThisFrame = last;
+            FrameLoop.RunFrame(delta, drawFrame);
+            stats.RecordFrame(pacer.WorkSeconds, options.IsRaceFrame?.Invoke() == true);
+            stats.RecordDrawAllocations(drawAllocated);
             sleepGuard.Tick(pacer.Now);
             if (last)
                 break;
@@ -67,7 +73,16 @@ internal sealed class WindowSession : IDisposable
             Draw(capture: true);
         ApplicationEvents.Quit();
         EngineConsole.Info(stats.Summary());
+        EngineConsole.Info(MemoryReport.Summary());
         return screenshotFailed ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    /// <summary>The frame loop's drawing step, counting what it allocates (the goal is nothing once running).</summary>
+    private void DrawCounted()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Draw(captureThisFrame);
+        drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private void Draw(bool capture)

@@ -2,35 +2,74 @@ using System.Diagnostics;
 
 namespace SoleRush.Engine.Window;
 
-/// <summary>Start-up and frame timings of a window run: time from process start to the first drawn frame, and the frames' work times.</summary>
+/// <summary>
+/// Start-up and frame timings of a window run: time from process start to the first drawn frame, the frames' work
+/// times (for the whole run and for race frames), and what drawing allocated once the start-up frames are over.
+/// </summary>
 public sealed class FrameStats
 {
+    /// <summary>Frames at the start that still upload, compile and warm up; left out of the steady-state figures.</summary>
+    public const int StartFrames = 10;
+
     private readonly List<double> workMilliseconds = new();
+    private readonly List<double> raceMilliseconds = new();
+    private long steadyDrawBytes;
+    private int steadyDrawFrames;
 
     public double? FirstFrameMilliseconds { get; private set; }
 
     public int Frames => workMilliseconds.Count;
 
-    public void RecordFrame(double workSeconds)
+    public int RaceFrames => raceMilliseconds.Count;
+
+    public void RecordFrame(double workSeconds, bool race = false)
     {
         FirstFrameMilliseconds ??= SinceProcessStart();
         workMilliseconds.Add(workSeconds * 1000);
+        if (race)
+            raceMilliseconds.Add(workSeconds * 1000);
+    }
+
+    /// <summary>Bytes the drawing of the frame just recorded allocated; counted only after <see cref="StartFrames"/>.</summary>
+    public void RecordDrawAllocations(long bytes)
+    {
+        if (Frames <= StartFrames)
+            return;
+        steadyDrawBytes += bytes;
+        steadyDrawFrames++;
     }
 
     /// <summary>Median of the frames' work (update, drawing and buffer swap, without the wait for the next frame).</summary>
     public double MedianFrameMilliseconds => Median(workMilliseconds);
 
-    public static double Median(IReadOnlyCollection<double> values)
+    /// <summary>Longest frame after the <see cref="StartFrames"/>.</summary>
+    public double MaxSteadyFrameMilliseconds => workMilliseconds.Count <= StartFrames ? 0 : workMilliseconds.Skip(StartFrames).Max();
+
+    public double DrawBytesPerSteadyFrame => steadyDrawFrames == 0 ? 0 : steadyDrawBytes / (double)steadyDrawFrames;
+
+    public static double Median(IReadOnlyCollection<double> values) => Percentile(values, 50);
+
+    /// <summary>The value below which <paramref name="percent"/> % of the values lie, interpolated between neighbours.</summary>
+    public static double Percentile(IReadOnlyCollection<double> values, double percent)
     {
         if (values.Count == 0)
             return 0;
         var sorted = values.Order().ToArray();
-        var mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        var rank = Math.Clamp(percent, 0, 100) / 100 * (sorted.Length - 1);
+        var low = (int)Math.Floor(rank);
+        var high = Math.Min(low + 1, sorted.Length - 1);
+        return sorted[low] + (sorted[high] - sorted[low]) * (rank - low);
     }
 
     public string Summary() =>
-        FormattableString.Invariant($"window stats: first frame drawn {FirstFrameMilliseconds ?? 0:F0} ms after process start; median frame work {MedianFrameMilliseconds:F2} ms over {Frames} frames");
+        FormattableString.Invariant($"window stats: first frame drawn {FirstFrameMilliseconds ?? 0:F0} ms after process start; median frame work {MedianFrameMilliseconds:F2} ms over {Frames} frames; ") +
+        FormattableString.Invariant($"all frames {Spread(workMilliseconds)}, max after the first {StartFrames} {MaxSteadyFrameMilliseconds:F2}; ") +
+        FormattableString.Invariant($"race frames ({RaceFrames}) {Spread(raceMilliseconds)}; ") +
+        FormattableString.Invariant($"drawing allocated {DrawBytesPerSteadyFrame:F0} B per frame over {steadyDrawFrames} frames");
+
+    private static string Spread(IReadOnlyCollection<double> values) => values.Count == 0
+        ? "none"
+        : FormattableString.Invariant($"p50 {Percentile(values, 50):F2}, p90 {Percentile(values, 90):F2}, p99 {Percentile(values, 99):F2}, max {values.Max():F2} ms");
 
     private static double SinceProcessStart()
     {

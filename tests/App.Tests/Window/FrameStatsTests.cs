@@ -12,6 +12,17 @@ public sealed class FrameStatsTests
     public void TheMedianIgnoresOutliers(double[] values, double median) =>
         Assert.Equal(median, FrameStats.Median(values));
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(90, 90.1)]
+    [InlineData(99, 99.01)]
+    [InlineData(100, 100)]
+    public void PercentilesInterpolateBetweenNeighbours(double percent, double expected)
+    {
+        var values = Enumerable.Range(1, 100).Select(i => (double)(101 - i)).ToArray();
+        Assert.Equal(expected, FrameStats.Percentile(values, percent), 6);
+    }
+
     [Fact]
     public void TheSummaryReportsFramesAndTheirMedianWork()
     {
@@ -22,5 +33,33 @@ public sealed class FrameStatsTests
         Assert.Equal(3, stats.Frames);
         Assert.Contains("median frame work 4.00 ms over 3 frames", stats.Summary());
         Assert.True(stats.FirstFrameMilliseconds > 0);
+    }
+
+    [Fact]
+    public void RaceFramesSteadyMaximumAndDrawingAllocationsLeaveOutTheStartUpFrames()
+    {
+        var stats = new FrameStats();
+        // A slow first frame and allocating start-up frames, then steady frames of which every second is a race frame.
+        stats.RecordFrame(0.300);
+        stats.RecordDrawAllocations(1_000_000);
+        for (var i = 1; i < FrameStats.StartFrames; i++)
+        {
+            stats.RecordFrame(0.010);
+            stats.RecordDrawAllocations(50_000);
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            var race = i % 2 == 0;
+            stats.RecordFrame(race ? 0.008 : 0.004, race);
+            stats.RecordDrawAllocations(i == 0 ? 200 : 0);
+        }
+
+        Assert.Equal(10, stats.RaceFrames);
+        Assert.Equal(8, stats.MaxSteadyFrameMilliseconds, 6);
+        Assert.Equal(10, stats.DrawBytesPerSteadyFrame, 6);
+        var summary = stats.Summary();
+        Assert.Contains("race frames (10) p50 8.00, p90 8.00, p99 8.00, max 8.00 ms", summary);
+        Assert.Contains("max 300.00 ms, max after the first 10 8.00", summary);
+        Assert.Contains("drawing allocated 10 B per frame over 20 frames", summary);
     }
 }
