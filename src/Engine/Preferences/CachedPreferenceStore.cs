@@ -12,6 +12,9 @@ public abstract class CachedPreferenceStore : IPreferenceStore
 
     protected object Gate { get; } = new();
 
+    // Keys changed inside WriteTogether, written at its end; null outside it.
+    private HashSet<string>? batch;
+
     public abstract string? FilePath { get; }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -59,7 +62,7 @@ public abstract class CachedPreferenceStore : IPreferenceStore
         {
             ThrowIfClosed();
             Cache.Remove(key);
-            Persist(key);
+            PersistOrHold(key);
         }
     }
 
@@ -73,12 +76,41 @@ public abstract class CachedPreferenceStore : IPreferenceStore
         }
     }
 
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (Gate)
+        {
+            var outermost = batch is null;
+            batch ??= new HashSet<string>(StringComparer.Ordinal);
+            try
+            {
+                writes();
+            }
+            finally
+            {
+                if (outermost)
+                {
+                    var keys = batch;
+                    batch = null;
+                    if (keys.Count > 0 && !IsClosed)
+                        PersistTogether(keys);
+                }
+            }
+        }
+    }
+
     public abstract void Save();
 
     public abstract void Dispose();
 
     /// <summary>Called under the lock before any change.</summary>
     protected virtual void ThrowIfClosed() { }
+
+    protected virtual bool IsClosed => false;
+
+    /// <summary>Called under the lock at the end of <see cref="WriteTogether"/> with every key it changed.</summary>
+    protected virtual void PersistTogether(IReadOnlyCollection<string> keys) { }
 
     /// <summary>Called under the lock after the key's cached value changed or went away.</summary>
     protected virtual void Persist(string key) { }
@@ -93,7 +125,15 @@ public abstract class CachedPreferenceStore : IPreferenceStore
         {
             ThrowIfClosed();
             Cache.Set(key, value);
-            Persist(key);
+            PersistOrHold(key);
         }
+    }
+
+    private void PersistOrHold(string key)
+    {
+        if (batch is not null)
+            batch.Add(key);
+        else
+            Persist(key);
     }
 }

@@ -27,6 +27,12 @@ public interface IPreferenceStore : IDisposable
 
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that its changes reach the file together (one transaction): after a crash
+    /// either all of them are stored or none. Other callers wait until it is done.
+    /// </summary>
+    void WriteTogether(Action writes) => writes();
+
     /// <summary>Flush point. Writes are already committed when they return; this only retries writes that failed.</summary>
     void Save();
 }

@@ -115,6 +115,13 @@ public static class PlatformPreferences
             current.DeleteAll();
     }
 
+    /// <summary>Runs <paramref name="writes"/> with all its changes committed together at the end (see <see cref="IPreferenceStore.WriteTogether"/>).</summary>
+    public static void WriteTogether(Action writes)
+    {
+        lock (gate)
+            current.WriteTogether(writes);
+    }
+
     public static void Save()
     {
         lock (gate)

@@ -86,6 +86,14 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore
         }
     }
 
+    protected override void PersistTogether(IReadOnlyCollection<string> keys)
+    {
+        unsaved.UnionWith(keys);
+        FlushPending();
+    }
+
+    protected override bool IsClosed => disposed;
+
     protected override void PersistDeleteAll()
     {
         unsaved.Clear();

@@ -150,9 +150,11 @@ public sealed class ScreenAutoPlayer : Component
 
     private void FinishLevel()
     {
-        if (result is not { } won)
+        if (result is null)
             return;
         result = null;
+        // What the store recorded, not the race: a chest room after a lost race still opens the success page.
+        var won = DataManager.CurrentLevel >= levelNumber;
         var summary = new LevelSummary(levelNumber, won, DataManager.Currency, DataManager.ChestKeyCount, endStreak, bestStreak, diamonds);
         summaries.Add(summary);
         Options.Output?.WriteLine(summary.ToLine());

@@ -156,11 +156,8 @@ public sealed class UIEndSuccess : Component
         StartRoutine(Payout(rewardGain));
     }
 
-    public void SetCurrencyText(float value)
-    {
-        DataManager.Currency = (int)MathF.Floor(value);
-        CurrencyText.Text = DataManager.Currency.LargeIntToString();
-    }
+    /// <summary>Shows a currency amount; the store was credited when the payout began.</summary>
+    public void SetCurrencyText(float value) => ShowCurrency((long)MathF.Floor(value));
 
     public void LoadMainMenu() => StartRoutine(ReloadAfter(0.25f));
 
@@ -186,8 +183,11 @@ public sealed class UIEndSuccess : Component
     {
         var amount = rewardGain ? gainCurrencyAmount * perfectCount : gainCurrencyAmount;
         var start = DataManager.Currency;
-        // The count runs over the amount and is added to the start, so the store ends at exactly start + amount.
-        Tweens.Value(0f, amount, 1f, v => SetCurrencyText(start + MathF.Floor(v))).SetDelay(0.5f).SetTarget(this);
+        // The whole reward is stored at once, so quitting (or a crash) during the count-up loses nothing;
+        // the count only animates the display, in whole numbers added to the start.
+        var end = DataManager.AddCurrency(amount);
+        Tweens.Value(0f, amount, 1f, v => ShowCurrency(Math.Min((long)start + (long)MathF.Floor(v), end)))
+            .SetDelay(0.5f).SetTarget(this).OnComplete(() => ShowCurrency(end));
         RemoteData.EarnSoftCurrency(amount);
 
         var from = (rewardGain ? DiamondFlowRewardPos : DiamondFlowNormalGetPos).Position;
@@ -202,6 +202,9 @@ public sealed class UIEndSuccess : Component
             SDKWrapper.Instance?.ShowInterstitial(placementName);
         LoadMainMenu();
     }
+
+    private void ShowCurrency(long value) =>
+        CurrencyText.Text = ((int)Math.Clamp(value, int.MinValue, int.MaxValue)).LargeIntToString();
 
     private void FlyDiamond(Vector3 from, Vector3 to, float side)
     {

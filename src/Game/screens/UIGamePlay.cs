@@ -150,9 +150,9 @@ public sealed class UIGamePlay : Component
         return new Vector2(v.X * size.X - size.X * 0.5f, v.Y * size.Y - size.Y * 0.5f);
     }
 
-    /// <summary>"kept/3"; the count the store will hold, so never above three.</summary>
+    /// <summary>"held/3": the stored keys plus those picked up in this level, which can pass three.</summary>
     private static string KeyCountLabel(int keys) =>
-        string.Format(CultureInfo.InvariantCulture, KeyCountFormat, Math.Min(keys, DataManager.MaxChestKeyCount), DataManager.MaxChestKeyCount);
+        string.Format(CultureInfo.InvariantCulture, KeyCountFormat, keys, DataManager.MaxChestKeyCount);
 
     private IEnumerator KeyArrival(GameObject flyingKey)
     {

@@ -71,22 +71,32 @@ public sealed class ProgressStoreTests : RaceTestBase
     }
 
     [Theory]
-    [InlineData("PlayerLevel")]
-    [InlineData("CurrentLevelAttempt")]
-    [InlineData("PlayerPlayCount")]
-    [InlineData("AIDifficultyCount")]
-    [InlineData("Currency")]
-    [InlineData("ChestKeyCount")]
-    public void A_damaged_counter_reads_as_its_default(string key)
+    [InlineData("PlayerLevel", 0)]
+    [InlineData("CurrentLevelAttempt", -7)]
+    [InlineData("PlayerPlayCount", -7)]
+    [InlineData("AIDifficultyCount", -7)]
+    [InlineData("Currency", -7)]
+    [InlineData("ChestKeyCount", -7)]
+    public void A_value_of_another_type_reads_as_the_default_and_only_a_negative_level_is_refused(string key, int negativeReadsAs)
     {
         PlatformPreferences.SetString(key, "garbage");
         Assert.Equal(0, Read(key));
         PlatformPreferences.SetFloat(key, 3.5f);
         Assert.Equal(0, Read(key));
         PlatformPreferences.SetInt(key, -7);
-        Assert.Equal(0, Read(key));
+        Assert.Equal(negativeReadsAs, Read(key));
         Read(key);
-        Assert.Single(EngineConsole.Lines, l => l.Level == ConsoleLevel.Warning && l.Text.Contains(key + " = -7", StringComparison.Ordinal));
+        var warnings = EngineConsole.Lines.Count(l => l.Level == ConsoleLevel.Warning && l.Text.Contains(key + " = -7", StringComparison.Ordinal));
+        Assert.Equal(negativeReadsAs == 0 ? 1 : 0, warnings);
+    }
+
+    [Fact]
+    public void The_key_count_is_clamped_when_written_not_when_read()
+    {
+        DataManager.ChestKeyCount = 5;
+        Assert.Equal(3, PlatformPreferences.GetInt("ChestKeyCount"));
+        PlatformPreferences.SetInt("ChestKeyCount", 4);
+        Assert.Equal(4, DataManager.ChestKeyCount);
     }
 
     [Fact]

@@ -39,6 +39,28 @@ public sealed class AutoPlayTests
         Assert.Equal(levels.Where(l => l.Won).Sum(l => 100 + l.Diamonds), stored.GetInt("Currency"));
     }
 
+    [Fact]
+    public void A_lost_race_that_the_chest_room_turns_into_a_win_is_reported_as_the_win_the_store_recorded()
+    {
+        using var world = new ScreenTestWorld();
+        DataManager.CurrentLevel = 1;
+        DataManager.ChestKeyCount = DataManager.MaxChestKeyCount;
+        world.LoadLevel();
+        bool? raceWon = null;
+        world.Level.OnLevelEnd += isWin => raceWon = isWin;
+        var output = new StringWriter();
+        var player = ScreenAutoPlayer.Attach(new AutoPlayOptions { Levels = 1, Accuracy = 0f, Seed = 2, Output = output });
+
+        Assert.True(AutoPlayRunner.Run(world.Host, player, maxSecondsPerLevel: 240f));
+
+        Assert.False(raceWon);
+        Assert.Equal(2, DataManager.CurrentLevel);
+        Assert.True(Assert.Single(player.Summaries).Won);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(" won ", lines[0]);
+        Assert.StartsWith("total: 1 levels, 1 won, 0 lost; now at level 3", lines[1]);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]

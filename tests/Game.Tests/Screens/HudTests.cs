@@ -86,7 +86,7 @@ public sealed class HudTests : IDisposable
 
     [Theory]
     [InlineData(1, 2, "1/3", "3/3")]
-    [InlineData(2, 2, "2/3", "3/3")]
+    [InlineData(2, 2, "2/3", "4/3")]
     [InlineData(0, 1, "0/3", "1/3")]
     public void A_key_pickup_shows_the_stored_count_then_the_count_with_this_level_s_keys(int stored, int collectedWithThis, string first, string then)
     {

@@ -162,7 +162,8 @@ public sealed class SuccessPageTests : IDisposable
         Assert.True(world.StepUntil(() => GamePlayManager.Instance != level, 0.5f));
         Assert.Equal(1234 + paid, DataManager.Currency);
         Assert.Equal(41, DataManager.CurrentLevel);
-        Assert.True(currencyWrites > 1);
+        // One write for the whole reward; the count-up only animates the display.
+        Assert.Equal(1, currencyWrites);
         Assert.Equal(interstitialAsked, world.Sdk.InterstitialReadyAsked.Contains("level_reward"));
         Assert.Equal(choice is "plain" or "not ready" ? 0 : 1, world.Sdk.RewardedShown.Count);
     }

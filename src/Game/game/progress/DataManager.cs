@@ -2,8 +2,8 @@ using SoleRush.Engine;
 
 /// <summary>
 /// The player's persistent progress. Every property reads and writes the preference store directly; there is
-/// no cache and no save step. Counters that the game only ever raises from 0 read a stored negative (a damaged
-/// value) as their default, so one bad value cannot break the level's colour cycling or road plan.
+/// no cache and no save step. Values read back as stored, with one exception: a negative level (a damaged value)
+/// reads as 0, since the level indexes the colour cycle and the road plans.
 /// </summary>
 public static class DataManager
 {
@@ -39,7 +39,7 @@ public static class DataManager
     /// <summary>0-based index of the level being played.</summary>
     public static int CurrentLevel
     {
-        get => ReadCounter(LevelKey, 0);
+        get => ReadLevel();
         set
         {
             PlatformPreferences.SetInt(LevelKey, value);
@@ -50,27 +50,27 @@ public static class DataManager
     /// <summary>Started tries of the current level since it was last won.</summary>
     public static int CurrentLevelAttempt
     {
-        get => ReadCounter(AttemptKey, 0);
+        get => PlatformPreferences.GetInt(AttemptKey, 0);
         set => PlatformPreferences.SetInt(AttemptKey, value);
     }
 
     /// <summary>Finished levels, won or lost.</summary>
     public static int PlayerPlayCount
     {
-        get => ReadCounter(PlayCountKey, 0);
+        get => PlatformPreferences.GetInt(PlayCountKey, 0);
         set => PlatformPreferences.SetInt(PlayCountKey, value);
     }
 
     /// <summary>Consecutive wins; picks the computer racers' difficulty.</summary>
     public static int AIDifficultyCount
     {
-        get => ReadCounter(DifficultyKey, 0);
+        get => PlatformPreferences.GetInt(DifficultyKey, 0);
         set => PlatformPreferences.SetInt(DifficultyKey, value);
     }
 
     public static int Currency
     {
-        get => ReadCounter(CurrencyKey, DefaultCurrencyAmount);
+        get => PlatformPreferences.GetInt(CurrencyKey, DefaultCurrencyAmount);
         set
         {
             PlatformPreferences.SetInt(CurrencyKey, value);
@@ -81,9 +81,26 @@ public static class DataManager
     /// <summary>Chest keys held; never more than <see cref="MaxChestKeyCount"/>.</summary>
     public static int ChestKeyCount
     {
-        get => Math.Min(ReadCounter(ChestKeyKey, 0), MaxChestKeyCount);
+        get => PlatformPreferences.GetInt(ChestKeyKey, 0);
         set => PlatformPreferences.SetInt(ChestKeyKey, Math.Min(value, MaxChestKeyCount));
     }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the currency in whole numbers; a sum beyond the largest int stays at the
+    /// largest int (with a warning) instead of wrapping round to a debt. Returns the stored currency.
+    /// </summary>
+    public static int AddCurrency(int amount)
+    {
+        var sum = (long)Currency + amount;
+        var stored = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        if (stored != sum)
+            EngineConsole.Warning($"Progress: currency {Currency} + {amount} does not fit; it stays at {stored}.");
+        Currency = stored;
+        return stored;
+    }
+
+    /// <summary>Runs <paramref name="writes"/> so that the store gets all of its changes or, after a crash, none.</summary>
+    public static void WriteTogether(Action writes) => PlatformPreferences.WriteTogether(writes);
 
     public static bool IsSoundActive
     {
@@ -102,14 +119,14 @@ public static class DataManager
 
     internal static void WriteSwitch(string key, bool value) => PlatformPreferences.SetInt(key, value ? 1 : 0);
 
-    private static int ReadCounter(string key, int defaultValue)
+    private static int ReadLevel()
     {
-        var value = PlatformPreferences.GetInt(key, defaultValue);
+        var value = PlatformPreferences.GetInt(LevelKey, 0);
         if (value >= 0)
             return value;
         lock (reportedDamage)
-            if (reportedDamage.Add(key))
-                EngineConsole.Warning($"Progress: stored {key} = {value} is not a valid count; using {defaultValue}.");
-        return defaultValue;
+            if (reportedDamage.Add(LevelKey))
+                EngineConsole.Warning($"Progress: stored {LevelKey} = {value} is not a valid level; using 0.");
+        return 0;
     }
 }

@@ -44,6 +44,9 @@ public sealed class UIChestCanvas : Component
     public string placementName = "chest_key_reward";
 
     private readonly List<Tween> countUps = new();
+
+    // What the currency display shows while gifts count up; the store already holds every gift.
+    private long shownCurrency;
     private Routine? offerRoutine;
     private bool closed;
 
@@ -57,10 +60,10 @@ public sealed class UIChestCanvas : Component
     {
         SetUI();
         CheckDressAvailable();
-        CurrencyText.Text = DataManager.Currency.LargeIntToString();
+        ShowCurrency(DataManager.Currency);
     }
 
-    // A gift still counting up when the room goes away is paid in full at once: the store never loses a credit.
+    // A count-up still running when the room goes away jumps to its end (the store holds the gifts already).
     protected override void OnDisable() => CompleteCountUps();
 
     protected override void OnDestroy() => CompleteCountUps();
@@ -114,17 +117,20 @@ public sealed class UIChestCanvas : Component
 
         var gift = SelectGift(out var isDressGift);
         DressAttributesBase? dress = null;
-        if (isDressGift)
+        // The gift and the spent key reach the store in one write: a crash keeps both or neither.
+        DataManager.WriteTogether(() =>
         {
-            dress = OpenDress(chestNo);
-        }
-        else
-        {
-            OpenedChestGainTexts[chestNo].Text = gift.ToString(CultureInfo.InvariantCulture);
-            DiamondFlow(OpenedChestDiamondPoses[chestNo].Position, gift);
-        }
-
-        DataManager.ChestKeyCount -= 1;
+            if (isDressGift)
+            {
+                dress = OpenDress(chestNo);
+            }
+            else
+            {
+                OpenedChestGainTexts[chestNo].Text = gift.ToString(CultureInfo.InvariantCulture);
+                DiamondFlow(OpenedChestDiamondPoses[chestNo].Position, gift);
+            }
+            DataManager.ChestKeyCount -= 1;
+        });
         var left = DataManager.ChestKeyCount;
         if (left < KeyImages.Count)
             KeyImages[left].Color = KeyImages[left].Color.WithAlpha(SpentKeyAlpha);
@@ -173,23 +179,23 @@ public sealed class UIChestCanvas : Component
     }
 
     /// <summary>
-    /// Pays one gift: the store rises by exactly the gift while the display counts up, and ten diamonds fly to the
-    /// currency display. Each count-up adds only its own steps to whatever the store holds, so gifts paid at the same
-    /// time all count in full.
+    /// Pays one gift: the store is credited with the whole gift at once, while the display counts up and ten diamonds
+    /// fly to it. Each count-up adds only its own steps to the display, so gifts paid at the same time all show in full.
     /// </summary>
     public void DiamondFlow(Vector3 diamondStartPos, int giftAmount)
     {
+        DataManager.AddCurrency(giftAmount);
         RemoteData.EarnSoftCurrency(giftAmount);
-        var credited = 0;
+        var counted = 0;
         Tween? countUp = null;
         countUp = Tweens.Value(0f, giftAmount, 1f, value =>
         {
             var reached = Math.Min(giftAmount, (int)MathF.Floor(value));
-            if (reached <= credited)
+            if (reached <= counted)
                 return;
-            var step = reached - credited;
-            credited = reached;
-            StoreCurrency(DataManager.Currency + step);
+            shownCurrency += reached - counted;
+            counted = reached;
+            ShowCurrency(shownCurrency);
         }).SetDelay(0.1f + 0.5f).OnComplete(() => countUps.Remove(countUp!));
         countUps.Add(countUp);
         if (IsActiveAndEnabled)
@@ -264,14 +270,14 @@ public sealed class UIChestCanvas : Component
             key.Color = key.Color.WithAlpha(1f);
     }
 
-    /// <summary>Stores the floor of the value as the currency and shows it.</summary>
-    public void SetCurrencyText(float value) => StoreCurrency((int)MathF.Floor(value));
+    /// <summary>Shows the floor of the value as the currency (the store holds the gifts already).</summary>
+    public void SetCurrencyText(float value) => ShowCurrency((long)MathF.Floor(value));
 
-    // Whole numbers go to the store without a detour through float, which cannot hold large amounts exactly.
-    private void StoreCurrency(int value)
+    // Never more than the store holds: a gift that hit the largest amount shows what was kept.
+    private void ShowCurrency(long value)
     {
-        DataManager.Currency = value;
-        CurrencyText.Text = value.LargeIntToString();
+        shownCurrency = Math.Min(value, DataManager.Currency);
+        CurrencyText.Text = ((int)Math.Clamp(shownCurrency, int.MinValue, int.MaxValue)).LargeIntToString();
     }
 
     private void OpenGameEndUI()
@@ -334,6 +340,8 @@ public sealed class UIChestCanvas : Component
         foreach (var tween in countUps.ToArray())
             tween.Complete();
         countUps.Clear();
+        if (CurrencyText is not null)
+            ShowCurrency(DataManager.Currency);
     }
 
     private static void SetIdleAnimation(UIButton chest, bool on) => chest.GetComponent<Animator>()?.SetBool(ActivateFlag, on);

@@ -82,10 +82,14 @@ public sealed class DressShopButton : Component
         var currency = DataManager.Currency;
         if (currency < dress.UnlockCurrencyAmount)
             return;
-        shoe.CurrentDressId = dress.DressId;
-        dress.IsUnlock = true;
+        // Paid and owned in one write: a crash in between can neither give the dress away nor take the price for nothing.
+        DataManager.WriteTogether(() =>
+        {
+            shoe.CurrentDressId = dress.DressId;
+            dress.IsUnlock = true;
+            DataManager.Currency = currency - dress.UnlockCurrencyAmount;
+        });
         Player()?.OnDressChangeInShop(shoe);
-        DataManager.Currency = currency - dress.UnlockCurrencyAmount;
     }
 
     private static PlayerActor? Player() => ActorManager.Instance?.Player as PlayerActor;
