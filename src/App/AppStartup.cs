@@ -15,7 +15,7 @@ public static class AppStartup
             EngineRandom.Seed(seed);
         PlatformPreferences.UseFile(Path.Combine(EnginePaths.DataDirectory, PlatformPreferences.FileName));
         // What a phone provides outside the program (native libraries, remote configuration, analytics) stands in here.
-        DeviceStandIns.RegisterAll(DeviceSettings.Load(options.DeviceSettingsPath));
+        DeviceStandIns.RegisterAll(DeviceSettings.Load(options.DeviceSettingsPath), window: !options.Headless);
         FrameworkStartup.OnApplicationStart();
         SceneRegistry.RegisterAll();
         SceneLoader.LoadImmediately(SceneRegistry.FirstScene);

@@ -6,7 +6,8 @@ namespace SoleRush.Device;
 
 /// <summary>
 /// How the stand-ins for the phone's outside components behave: where remote configuration comes from, which
-/// package and store the app believes it was installed for, the Huawei-only flag and the system properties.
+/// package and store the app believes it was installed for, the Huawei-only flag, the system properties, the current
+/// activity, the advertising identifier and the privacy popup.
 /// Read from a JSON file (by default "device.json" in the data directory); missing keys keep their defaults.
 /// </summary>
 public sealed record DeviceSettings
@@ -20,6 +21,7 @@ public sealed record DeviceSettings
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
     /// <summary>A JSON object of remote values; relative paths are taken from the settings file's folder. Null: the shipped file, which has no keys.</summary>
@@ -38,6 +40,15 @@ public sealed record DeviceSettings
 
     /// <summary>Android system properties by name; an absent one reads as "".</summary>
     public IReadOnlyDictionary<string, string> SystemProperties { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>The current Android activity: installed packages, launch extras, display, activities that cannot be started.</summary>
+    public ActivitySettings Activity { get; init; } = new();
+
+    /// <summary>The platform's advertising identifier: support, the tracking setting, the answer's delay.</summary>
+    public AdvertisingIdSettings AdvertisingId { get; init; } = new();
+
+    /// <summary>The native privacy popup when there is no window.</summary>
+    public PrivacyPopupSettings PrivacyPopup { get; init; } = new();
 
     public static string DefaultPath => Path.Combine(EnginePaths.DataDirectory, DefaultFileName);
 
@@ -79,6 +90,9 @@ public sealed record DeviceSettings
             RemoteConfigUrl = string.IsNullOrWhiteSpace(RemoteConfigUrl) ? null : RemoteConfigUrl,
             PackageId = PackageId ?? defaults.PackageId,
             SystemProperties = SystemProperties ?? defaults.SystemProperties,
+            Activity = (Activity ?? defaults.Activity).Normalized(),
+            AdvertisingId = (AdvertisingId ?? defaults.AdvertisingId).Checked(),
+            PrivacyPopup = (PrivacyPopup ?? defaults.PrivacyPopup).Checked(),
         };
     }
 }

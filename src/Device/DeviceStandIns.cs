@@ -8,8 +8,11 @@ public static class DeviceStandIns
     // One client for the process, as HttpClient is meant to be used; requests carry their own time-outs.
     private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
-    /// <summary>Call once the data directory is final: the event log is placed there.</summary>
-    public static void RegisterAll(DeviceSettings settings)
+    /// <summary>
+    /// Call once the data directory is final: the event log is placed there. With <paramref name="window"/> the
+    /// popups and pages wait for the user; without, they follow the settings' headless answers.
+    /// </summary>
+    public static void RegisterAll(DeviceSettings settings, bool window = false)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var log = new EventLog(Path.Combine(EnginePaths.DataDirectory, EventLog.DefaultFileName));
@@ -19,6 +22,10 @@ public static class DeviceStandIns
         NativeBridge.Register(RemoteConfigStandIn.ClassName, new RemoteConfigStandIn(settings, Http));
         NativeBridge.Register(AnalyticsStandIn.ClassName, new AnalyticsStandIn(log));
         NativeBridge.Register(ProgressionStandIn.ClassName, new ProgressionStandIn(log));
+        NativeBridge.Register(EnginePlayerStandIn.ClassName, new EnginePlayerStandIn(new ActivityStandIn(settings.Activity, log)));
+        NativeBridge.Register(PrivacyPopupStandIn.ClassName, new PrivacyPopupStandIn(settings.PrivacyPopup, log, window));
+        new AdvertisingIdStandIn(settings.AdvertisingId).Install();
+        UrlOpener.Handler = new UrlPageStandIn(log, showPages: window).Open;
         RegisterJavaClasses();
     }
 
@@ -32,5 +39,8 @@ public static class DeviceStandIns
         NativeBridge.Register("java.lang.Long", new JavaValueClass<long>());
         NativeBridge.Register("java.lang.Float", new JavaValueClass<float>());
         NativeBridge.Register("java.lang.Double", new JavaValueClass<double>());
+        NativeBridge.Register(IntentClassStandIn.ClassName, new IntentClassStandIn());
+        NativeBridge.Register(DisplayMetricsStandIn.ClassName, new JavaClass<DisplayMetricsStandIn>());
+        NativeBridge.Register(JavaArrayClass.ClassName, new JavaArrayClass());
     }
 }

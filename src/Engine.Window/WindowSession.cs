@@ -13,6 +13,7 @@ internal sealed class WindowSession : IDisposable
     private readonly TextureStore textures;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly ModalRenderer modals;
     private readonly FontChain fonts;
     private readonly SoundPlayer sounds;
     private readonly Action drawFrame;
@@ -35,6 +36,7 @@ internal sealed class WindowSession : IDisposable
         textures = new TextureStore();
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, fonts);
+        modals = new ModalRenderer(fonts);
         TextMeasure.Measurer = (text, size, _) => fonts.Measure(text, size);
         sounds = SoundPlayer.Open();
         Sound.Backend = sounds;
@@ -94,6 +96,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.ClearBackground(view.Background.ToRaylib());
             scene.Draw(view);
             ui.Draw();
+            modals.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             console.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (capture && options.ScreenshotPath is { } path)
                 SaveScreenshot(path);

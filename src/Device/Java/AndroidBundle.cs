@@ -9,6 +9,13 @@ public sealed class AndroidBundle
 
     public object? this[string key] => entries.FirstOrDefault(e => e.Key == key).Value;
 
+    public int size() => entries.Count;
+
+    public JavaKeySet keySet() => new(entries.Select(e => e.Key).ToList());
+
+    /// <summary>The boxed value under the key, or null.</summary>
+    public JavaValue? get(string key) => this[key] is { } value ? new JavaValue(value) : null;
+
     public void putString(string key, string value) => Put(key, value);
 
     public void putBoolean(string key, bool value) => Put(key, value);

@@ -5,5 +5,13 @@ public sealed class JavaValue(object value)
 {
     public object Value { get; } = value;
 
-    public override string ToString() => Value.ToString() ?? "";
+    public string toString() => ToString();
+
+    /// <summary>The value as Java prints it ("true", "1.5"), whatever the machine's culture.</summary>
+    public override string ToString() => Value switch
+    {
+        bool b => b ? "true" : "false",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => Value.ToString() ?? "",
+    };
 }

@@ -152,29 +152,8 @@ internal sealed class UiRenderer
         DrawAligned(label.Text, rect, size, label.Alignment, color.ToRaylib());
     }
 
-    /// <summary>Draws text in a screen rectangle, each line placed by the alignment.</summary>
-    private void DrawAligned(string text, RectF rect, float size, TextAlign align, RlColor color)
-    {
-        var lines = text.Split('\n');
-        var blockHeight = size + (lines.Length - 1) * size * FontChain.LineSpacing;
-        var top = align switch
-        {
-            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => rect.Y,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => rect.YMax - blockHeight,
-            _ => rect.Y + (rect.Height - blockHeight) / 2,
-        };
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var width = fonts.Measure(lines[i], size).X;
-            var x = align switch
-            {
-                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => rect.X,
-                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => rect.XMax - width,
-                _ => rect.X + (rect.Width - width) / 2,
-            };
-            fonts.Draw(lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * size * FontChain.LineSpacing)), size, color);
-        }
-    }
+    private void DrawAligned(string text, RectF rect, float size, TextAlign align, RlColor color) =>
+        AlignedText.Draw(fonts, text, rect, size, align, color);
 
     private void DrawOverlay()
     {

@@ -30,6 +30,8 @@ internal sealed class World
     public readonly AnimatorSystem Animators = new();
     public readonly PictureStore Pictures = new();
     public readonly UISystem UI = new();
+    public readonly ModalLayer Modals = new();
+    public readonly List<RealTimeTimer> Timers = new();
     public readonly ParticleSimulation Particles = new();
     public readonly HapticsState Haptics = new();
     public int MainThreadId = Environment.CurrentManagedThreadId;

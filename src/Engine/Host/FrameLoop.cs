@@ -2,7 +2,7 @@ namespace SoleRush.Engine;
 
 /// <summary>
 /// Runs one frame. The order is fixed and is part of the behaviour:
-/// input → start hooks → every-frame hooks (creation order) → routines waiting on time, frames or conditions →
+/// input → modal layer (takes the input while a sheet is open) → start hooks → every-frame hooks (creation order) → routines waiting on time, frames or conditions →
 /// engine systems (tweens, animators) → trigger detection → after-frame hooks → drawing → end-of-frame routines →
 /// destroys and scene load → main-thread queue.
 /// </summary>
@@ -14,6 +14,7 @@ public static class FrameLoop
         var w = World.Current;
         AdvanceTime(w.Time, unscaledDelta);
         Input.BeginFrame();
+        w.Modals.Tick();
         w.Systems.Run(FramePhase.BeforeUpdate);
         w.Objects.RunStarts();
         w.Objects.RunUpdates();

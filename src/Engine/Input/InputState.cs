@@ -59,6 +59,9 @@ public static class Input
     /// <summary>Called by the host before a frame with what it read from the device.</summary>
     public static void Feed(InputSnapshot snapshot) => S.Next = snapshot;
 
+    /// <summary>Swaps the current frame's input (the modal layer takes it away from the game).</summary>
+    internal static void Replace(InputSnapshot snapshot) => S.Current = snapshot;
+
     internal static void BeginFrame()
     {
         S.Current = S.Next;

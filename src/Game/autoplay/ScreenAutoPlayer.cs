@@ -17,6 +17,12 @@ public sealed class ScreenAutoPlayer : Component
         "NoThanksButton", "MissButton", "TakeButton", "StartButton",
     ];
 
+    /// <summary>Buttons the player taps on a sheet of the modal layer (the phone's own popups and pages), in order of preference; otherwise the sheet's last button.</summary>
+    public static readonly string[] ModalButtons = ["Accept & Continue", "Back"];
+
+    /// <summary>Real seconds a modal sheet is looked at before its button is tapped (the game may be paused meanwhile).</summary>
+    private const float ModalReadSeconds = 0.6f;
+
     /// <summary>Frames to wait after a tap before the next decision: the press and the release of a pointer tap.</summary>
     private const int FramesPerTap = 3;
 
@@ -36,6 +42,8 @@ public sealed class ScreenAutoPlayer : Component
     private float decideAt;
     private UIButton? menuCandidate;
     private float menuReadyAt;
+    private ModalHandle? modalCandidate;
+    private float modalReadyAt;
 
     static ScreenAutoPlayer() => ProcessState.RegisterReset(() => Instance = null);
 
@@ -107,6 +115,8 @@ public sealed class ScreenAutoPlayer : Component
 
     protected override void Update()
     {
+        if (TryModal())
+            return;
         if (IsFinished || IsHolding)
             return;
         TrackLevel();
@@ -225,6 +235,33 @@ public sealed class ScreenAutoPlayer : Component
         if (choice == matching)
             MatchingShoeTaps++;
         Tap(choice.Button);
+        return true;
+    }
+
+    /// <summary>While a modal sheet is up nothing else can be tapped: read it for a moment, then tap its button.</summary>
+    private bool TryModal()
+    {
+        var top = Modals.Open.LastOrDefault();
+        if (top is null)
+        {
+            modalCandidate = null;
+            return false;
+        }
+        if (top != modalCandidate)
+        {
+            modalCandidate = top;
+            modalReadyAt = Time.RealTime + ModalReadSeconds;
+            return true;
+        }
+        if (Time.RealTime < modalReadyAt || Time.FrameCount < busyUntilFrame)
+            return true;
+        var buttons = top.Elements.Where(e => e.Kind == ModalElementKind.Button).ToList();
+        var preferred = ModalButtons.Select(top.FindButton).FirstOrDefault(b => b is not null);
+        if ((preferred ?? (buttons.Count > 0 ? buttons[^1] : null)) is { } tap)
+        {
+            busyUntilFrame = Time.FrameCount + FramesPerTap;
+            Modals.Tap(tap);
+        }
         return true;
     }
 

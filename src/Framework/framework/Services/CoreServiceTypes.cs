@@ -17,7 +17,7 @@ public static class CoreServiceTypes
             types = Defaults();
     });
 
-    private static List<Type> Defaults() => new() { typeof(FrameHostService) };
+    private static List<Type> Defaults() => new() { typeof(FrameHostService), typeof(Privacy.ConsentService) };
 
     public static IReadOnlyList<Type> Types
     {

@@ -1,0 +1,9 @@
+namespace SoleRush.Engine;
+
+public enum ModalElementKind
+{
+    /// <summary>A filled, rounded panel.</summary>
+    Panel,
+    Label,
+    Button,
+}
