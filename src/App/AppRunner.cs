@@ -43,8 +43,17 @@ public static class AppRunner
         }
     }
 
-    /// <summary>The first scene is built once the window is open, so its layout measures text with the real fonts.</summary>
-    private static int RunWindow(AppOptions options) => WindowHost.Run(new WindowOptions
+    /// <summary>
+    /// The pictures are painted while the window opens; the first scene is built once it is open, so its layout
+    /// measures text with the real fonts.
+    /// </summary>
+    private static int RunWindow(AppOptions options)
+    {
+        AppStartup.StartPainting(options);
+        return WindowHost.Run(WindowOptionsFor(options));
+    }
+
+    private static WindowOptions WindowOptionsFor(AppOptions options) => new()
     {
         MaxFrames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
@@ -59,7 +68,7 @@ public static class AppRunner
                     player.Finished += ApplicationEvents.Quit;
             }
         },
-    });
+    };
 
     private static int RunHeadless(AppOptions options)
     {

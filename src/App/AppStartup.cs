@@ -21,6 +21,18 @@ public static class AppStartup
         SceneLoader.LoadImmediately(SceneRegistry.FirstScene);
     }
 
+    /// <summary>
+    /// Starts painting the game's pictures in the background (reading them from the data directory's picture cache
+    /// where they were painted before), so the painting overlaps opening the window.
+    /// </summary>
+    public static void StartPainting(AppOptions options)
+    {
+        EnginePaths.DataDirectory = options.DataDirectory ?? EnginePaths.DefaultDataDirectory();
+        PictureLibrary.UseDiskCache(Path.Combine(EnginePaths.DataDirectory, PictureDiskCache.FolderName));
+        GameBootstrap.RegisterPictures();
+        PictureLibrary.StartPainting();
+    }
+
     public static void Stop()
     {
         ApplicationEvents.Quit();

@@ -2,8 +2,9 @@ namespace SoleRush.Engine;
 
 /// <summary>
 /// Pictures by id: the game registers painters, the window backend uploads what they paint. A picture is painted
-/// the first time it is asked for and then cached; its version goes up whenever it is registered again or invalidated,
-/// so the backend knows when to upload it anew.
+/// the first time it is asked for (or all at once, in the background) and then cached in memory and, when a disk
+/// cache is set, on disk; its version goes up whenever it is registered again or invalidated, so the backend knows
+/// when to upload it anew.
 /// </summary>
 public static class PictureLibrary
 {
@@ -25,60 +26,87 @@ public static class PictureLibrary
             var p = new Picture(width, height);
             painter(p.Canvas());
             return p;
-        });
+        }, painter, width, height);
     }
 
     /// <summary>Registers (or replaces) a function that makes the picture.</summary>
     public static void Register(string id, Func<Picture> factory)
     {
-        ArgumentNullException.ThrowIfNull(id);
         ArgumentNullException.ThrowIfNull(factory);
+        Register(id, factory, factory, 0, 0);
+    }
+
+    private static void Register(string id, Func<Picture> factory, Delegate painter, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(id);
         var s = S;
         if (s.Entries.TryGetValue(id, out var e))
         {
             e.Factory = factory;
+            e.Painter = painter;
+            e.Width = width;
+            e.Height = height;
+            e.CacheKey = null;
             e.Cached = null;
             e.Version++;
         }
         else
         {
-            s.Entries[id] = new PictureStore.Entry(factory);
+            s.Entries[id] = new PictureStore.Entry(factory, painter, width, height);
         }
         s.Missing.Remove(id);
         s.Version++;
     }
 
+    /// <summary>
+    /// Keeps painted pictures in <paramref name="directory"/> (null: paint at every start). Painting everything at once
+    /// (<see cref="StartPainting"/>, <see cref="PaintAll"/>) reads them from there and stores what it had to paint.
+    /// </summary>
+    public static void UseDiskCache(string? directory) => S.DiskCache = directory is null ? null : new PictureDiskCache(directory);
+
     public static bool Contains(string id) => S.Entries.ContainsKey(id);
 
     /// <summary>
-    /// Paints every picture not painted yet, spread over the cores (painters only draw into their own picture),
-    /// so a start-up that needs them all does not wait for them one by one.
+    /// Starts painting every picture not painted yet in the background, spread over the cores (painters only draw into
+    /// their own picture), so it overlaps whatever the main thread does next; <see cref="PaintAll"/> or the first
+    /// <see cref="Get"/> of a picture waits for it.
     /// </summary>
-    public static void PaintAll()
+    public static void StartPainting()
     {
+        var s = S;
+        if (s.Job is not null)
+            return;
         var pending = new List<(string Id, PictureStore.Entry Entry)>();
-        foreach (var (id, e) in S.Entries)
+        foreach (var (id, e) in s.Entries)
             if (e.Cached is null)
                 pending.Add((id, e));
-        var painted = new Picture?[pending.Count];
-        var failures = new Exception?[pending.Count];
-        Parallel.For(0, pending.Count, i =>
+        if (pending.Count > 0)
+            s.Job = new PaintingJob(pending, s.DiskCache);
+    }
+
+    /// <summary>Paints every picture not painted yet (finishing what <see cref="StartPainting"/> began), then drops stale files from the disk cache.</summary>
+    public static void PaintAll()
+    {
+        var s = S;
+        FinishPainting(s);
+        StartPainting();
+        FinishPainting(s);
+        if (s.DiskCache is { } cache)
         {
-            try
-            {
-                painted[i] = pending[i].Entry.Factory();
-            }
-            catch (Exception ex)
-            {
-                failures[i] = ex;
-            }
-        });
-        for (var i = 0; i < pending.Count; i++)
-        {
-            if (failures[i] is { } ex)
-                EngineConsole.Error($"Painting picture '{pending[i].Id}' failed: {ex}");
-            pending[i].Entry.Cached = painted[i] ?? Placeholder();
+            var keep = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var (id, e) in s.Entries)
+                keep.Add(e.CacheKey ??= PictureDiskCache.KeyOf(id, e.Width, e.Height, e.Painter));
+            cache.Prune(keep);
         }
+    }
+
+    private static void FinishPainting(PictureStore s)
+    {
+        var job = s.Job;
+        if (job is null)
+            return;
+        s.Job = null;
+        job.Finish();
     }
 
     /// <summary>The picture, painted now if needed; null (with one warning per id) when no painter is registered.</summary>
@@ -93,6 +121,8 @@ public static class PictureLibrary
                 EngineConsole.Warning($"Picture '{id}' is not registered.");
             return null;
         }
+        if (e.Cached is null && s.Job is { } job && job.Contains(e))
+            FinishPainting(s);
         if (e.Cached is null)
         {
             try
@@ -123,7 +153,7 @@ public static class PictureLibrary
     }
 
     /// <summary>A magenta and black checker, so a failed painter is visible on screen.</summary>
-    private static Picture Placeholder()
+    internal static Picture Placeholder()
     {
         var p = new Picture(8, 8);
         for (var y = 0; y < 8; y++)

@@ -8,4 +8,11 @@ public static class GameBootstrap
         SceneLoader.Register(GameScene.Name, GameScene.Build);
         ScreensBuilder.Register();
     }
+
+    /// <summary>Registers every procedural picture of the race and the screens, so a host can paint them before the first scene.</summary>
+    public static void RegisterPictures()
+    {
+        GamePictures.RegisterOnce();
+        UiPictures.EnsureRegistered();
+    }
 }

@@ -120,4 +120,29 @@ public sealed class PictureTests : EngineTestBase
         Assert.Single(EngineConsole.Lines, l => l.Level == ConsoleLevel.Error && l.Text.Contains("'broken'"));
         Assert.Equal(40, calls);
     }
+
+    [Fact]
+    public void Background_painting_is_waited_for_by_the_first_get_and_a_picture_registered_again_meanwhile_is_not_taken_from_it()
+    {
+        var release = new ManualResetEventSlim();
+        var calls = 0;
+        PictureLibrary.Register("slow", 4, 4, c =>
+        {
+            Interlocked.Increment(ref calls);
+            release.Wait(TimeSpan.FromSeconds(10));
+            c.Clear(Color.Red);
+        });
+        PictureLibrary.Register("swapped", 4, 4, c => c.Clear(Color.Red));
+
+        PictureLibrary.StartPainting();
+        PictureLibrary.Register("swapped", 4, 4, c => c.Clear(Color.Green));
+        release.Set();
+
+        Assert.Equal(Color.Red.RByte, PictureLibrary.Get("slow")!.GetPixel(0, 0).RByte);
+        Assert.Equal(1, calls);
+        Assert.Equal(Color.Green.GByte, PictureLibrary.Get("swapped")!.GetPixel(0, 0).GByte);
+        Assert.Equal(0, PictureLibrary.Get("swapped")!.GetPixel(0, 0).RByte);
+        PictureLibrary.PaintAll();
+        Assert.Equal(1, calls);
+    }
 }

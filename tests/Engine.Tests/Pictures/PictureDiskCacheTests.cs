@@ -1,0 +1,136 @@
+using SoleRush.Engine;
+
+namespace Engine.Tests.Pictures;
+
+public sealed class PictureDiskCacheTests : EngineTestBase
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "solerush-pictures-" + Guid.NewGuid().ToString("N"));
+    private int paints;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(directory))
+            Directory.Delete(directory, recursive: true);
+    }
+
+    /// <summary>What the game does at every start: register the same painters, then paint them all.</summary>
+    private void Start(int size = 16)
+    {
+        ProcessState.ResetAll();
+        EngineConsole.Echo = false;
+        PictureLibrary.UseDiskCache(directory);
+        PictureLibrary.Register("gem", size, size, c =>
+        {
+            Interlocked.Increment(ref paints);
+            c.Clear(Color.Black);
+            c.FillCircle(size / 2f, size / 2f, size / 3f, Brush.Radial(new(size / 2f, size / 2f), size / 3f, Color.Yellow, Color.Red));
+        });
+        PictureLibrary.Register("plain", 4, 4, c =>
+        {
+            Interlocked.Increment(ref paints);
+            c.Clear(Color.Blue);
+        });
+        PictureLibrary.PaintAll();
+    }
+
+    private string[] StoredFiles() => Directory.GetFiles(directory, "*" + PictureDiskCache.Extension);
+
+    [Fact]
+    public void A_second_start_reads_the_painted_pictures_from_disk_instead_of_painting_them()
+    {
+        Start();
+        var first = PictureLibrary.Get("gem")!.Pixels.ToArray();
+        Assert.Equal(2, paints);
+        Assert.Equal(2, StoredFiles().Length);
+
+        Start();
+
+        Assert.Equal(2, paints);
+        Assert.Equal(first, PictureLibrary.Get("gem")!.Pixels);
+        Assert.Equal(Color.Blue.BByte, PictureLibrary.Get("plain")!.GetPixel(1, 1).BByte);
+        Assert.DoesNotContain(EngineConsole.Lines, l => l.Level != ConsoleLevel.Info);
+    }
+
+    public static TheoryData<string, Action<string>> Damages => new()
+    {
+        { "cut short", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..^5]) },
+        { "one pixel byte changed", path => Flip(path, ^3) },
+        { "header changed", path => Flip(path, 2) },
+        { "stored size changed", path => Flip(path, 8) },
+        { "emptied", path => File.WriteAllBytes(path, []) },
+        { "longer", path => File.AppendAllText(path, "x") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_painted_again_with_a_warning_and_stored_anew(string damage, Action<string> harm)
+    {
+        Start();
+        var good = PictureLibrary.Get("gem")!.Pixels.ToArray();
+        var gemFile = StoredFiles().MaxBy(f => new FileInfo(f).Length)!;
+        harm(gemFile);
+
+        Start();
+
+        Assert.True(paints == 3, $"{damage}: the damaged picture was not painted again (painted {paints} times)");
+        Assert.Equal(good, PictureLibrary.Get("gem")!.Pixels);
+        Assert.Single(EngineConsole.Lines, l => l.Level == ConsoleLevel.Warning && l.Text.Contains("'gem'") && l.Text.Contains("damaged"));
+
+        Start();
+        Assert.Equal(3, paints);
+    }
+
+    [Fact]
+    public void A_new_size_misses_the_old_file_and_the_stale_file_is_removed()
+    {
+        Start(size: 16);
+        var before = StoredFiles();
+
+        Start(size: 24);
+
+        Assert.Equal(3, paints);
+        Assert.Equal(24, PictureLibrary.Get("gem")!.Width);
+        var after = StoredFiles();
+        Assert.Equal(2, after.Length);
+        Assert.Single(before.Intersect(after));
+    }
+
+    [Fact]
+    public void The_cache_name_changes_with_the_id_the_size_and_the_painting_code()
+    {
+        Action<PictureCanvas> one = c => c.Clear(Color.Red);
+        Action<PictureCanvas> other = c => c.Clear(Color.Green);
+        var key = PictureDiskCache.KeyOf("a", 8, 8, one);
+
+        Assert.Equal(key, PictureDiskCache.KeyOf("a", 8, 8, one));
+        Assert.NotEqual(key, PictureDiskCache.KeyOf("b", 8, 8, one));
+        Assert.NotEqual(key, PictureDiskCache.KeyOf("a", 8, 9, one));
+        Assert.NotEqual(key, PictureDiskCache.KeyOf("a", 8, 8, other));
+    }
+
+    [Fact]
+    public void An_unwritable_cache_still_paints_and_says_so_once()
+    {
+        File.WriteAllText(directory, "a file where the folder should be");
+        try
+        {
+            Start();
+
+            Assert.Equal(2, paints);
+            Assert.NotNull(PictureLibrary.Get("gem"));
+            Assert.Single(EngineConsole.Lines, l => l.Level == ConsoleLevel.Warning && l.Text.Contains("cannot be kept"));
+        }
+        finally
+        {
+            File.Delete(directory);
+        }
+    }
+
+    private static void Flip(string path, Index at)
+    {
+        var bytes = File.ReadAllBytes(path);
+        bytes[at] ^= 0x5A;
+        File.WriteAllBytes(path, bytes);
+    }
+}
