@@ -50,6 +50,9 @@ public sealed record DeviceSettings
     /// <summary>The native privacy popup when there is no window.</summary>
     public PrivacyPopupSettings PrivacyPopup { get; init; } = new();
 
+    /// <summary>The scripted ad network behind both mediation SDKs.</summary>
+    public AdsSettings Ads { get; init; } = new();
+
     public static string DefaultPath => Path.Combine(EnginePaths.DataDirectory, DefaultFileName);
 
     /// <summary>The shipped remote-config file, used when no other source is set.</summary>
@@ -93,6 +96,7 @@ public sealed record DeviceSettings
             Activity = (Activity ?? defaults.Activity).Normalized(),
             AdvertisingId = (AdvertisingId ?? defaults.AdvertisingId).Checked(),
             PrivacyPopup = (PrivacyPopup ?? defaults.PrivacyPopup).Checked(),
+            Ads = (Ads ?? defaults.Ads).Checked(),
         };
     }
 }

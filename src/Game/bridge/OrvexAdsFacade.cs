@@ -4,8 +4,6 @@ using SoleRush.Engine;
 /// <summary>The real facade: every member goes straight to the SDK's static <see cref="ORVEX"/>.</summary>
 public sealed class OrvexAdsFacade : IAdsFacade
 {
-    public const string BannerMechanismObjectName = "BannerMechanism";
-
     public static readonly OrvexAdsFacade Shared = new();
 
     public event Action? VideoSuccessEvent
@@ -46,8 +44,7 @@ public sealed class OrvexAdsFacade : IAdsFacade
 
     public bool InitializationComplete => ORVEX.InitializationComplete;
 
-    // The SDK creates its banner mechanism as a scene object of this name under its own object.
-    public bool HasBannerMechanism => GameObject.FindIncludingInactive(BannerMechanismObjectName) is not null;
+    public bool HasBannerMechanism => BannerMechanism.instance.Exists();
 
     public void StartORVEX() => ORVEX.StartORVEX();
 

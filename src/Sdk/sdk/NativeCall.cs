@@ -40,4 +40,24 @@ internal static class NativeCall
         return cls.Call<NativeObject>("newInstance", args)
             ?? throw new InvalidOperationException($"{className}.newInstance returned nothing");
     }
+
+    /// <summary>A static native query; a missing class or a failing call answers <paramref name="fallback"/> and is logged.</summary>
+    public static T Query<T>(string className, string method, T fallback, params object?[] args)
+    {
+        using var cls = NativeBridge.FindClass(className);
+        if (cls is null)
+        {
+            SdkLog.WarningOnce("class:" + className, $"Android class {className} is not available; its calls are skipped");
+            return fallback;
+        }
+        try
+        {
+            return cls.Call<T>(method, args);
+        }
+        catch (Exception e)
+        {
+            SdkLog.Error($"{className}.{method} failed: {e.Message}");
+            return fallback;
+        }
+    }
 }

@@ -2,12 +2,11 @@ using SoleRush.Engine;
 
 namespace Kestrel.HyperCasual;
 
-// Not here yet: the ads provider and the interstitial and banner mechanisms (so nothing is ever ready and the
-// show calls do nothing), consent gating (remote configuration starts with the SDK instead of waiting for the
+// Not here yet: consent gating (remote configuration and the ads start with the SDK instead of waiting for the
 // analytics consent), and attribution. The public members below keep the signatures the full SDK will have.
 
 /// <summary>The single entry point of the publisher SDK: start-up, ads, analytics events and settings lookups.</summary>
-public sealed class ORVEX : Component
+public sealed partial class ORVEX : Component
 {
     private static bool wasDestroyed;
     private static ORVEX? instance;
@@ -77,33 +76,9 @@ public sealed class ORVEX : Component
         instance = go.AddComponent<ORVEX>();
         go.SetActive(true);
         configuration ??= LocalConfiguration.Load();
+        instance.CreateAdMechanisms();
         instance.InitRemoteConfig();
-    }
-
-    public static bool IsInterstitialReady(string placement) => false;
-
-    /// <summary>Does nothing until the interstitial mechanism exists.</summary>
-    public static void ShowInterstitial(string placement)
-    {
-    }
-
-    public static bool IsRewardedReady(string placement) => false;
-
-    public static bool IsRewardedShowed() => false;
-
-    /// <summary>Does nothing until the ads provider exists.</summary>
-    public static void ShowRewarded(string placement)
-    {
-    }
-
-    /// <summary>Does nothing until the banner mechanism exists.</summary>
-    public static void ShowBanner()
-    {
-    }
-
-    /// <summary>Does nothing until the banner mechanism exists.</summary>
-    public static void HideBanner()
-    {
+        instance.StartAdsAfterThisFrame();
     }
 
     /// <summary>The local configuration value as text; "" after destruction or for a missing key.</summary>
