@@ -11,6 +11,9 @@ public sealed record AdsSettings
     /// <summary>Share of loads that are filled (0 to 1); the rest fail with "no fill".</summary>
     public double FillRate { get; init; } = 1;
 
+    /// <summary>Formats that never fill, whatever the fill rate (for example ["rewarded"]).</summary>
+    public IReadOnlyList<AdFormat> NoFillFormats { get; init; } = [];
+
     public double LoadLatencySeconds { get; init; } = 1;
 
     /// <summary>The first this many loads fail with a network error, whatever the fill rate.</summary>
@@ -60,6 +63,6 @@ public sealed record AdsSettings
         Require(LoadLatencySeconds >= 0 && ExpirySeconds >= 0 && RewardDelaySeconds >= 0 && FailFirstLoads >= 0, "ads: times and counts must not be negative");
         Require(InterstitialSeconds > 0 && VideoSeconds > 0 && CloseButtonAfterSeconds >= 0 && SkipAfterSeconds >= 0, "ads: ad lengths must be above 0");
         Require(Revenue is null or >= 0, $"ads.revenue must not be negative, not {Revenue}");
-        return this with { PlacementCaps = PlacementCaps ?? new Dictionary<string, int>(StringComparer.Ordinal) };
+        return this with { PlacementCaps = PlacementCaps ?? new Dictionary<string, int>(StringComparer.Ordinal), NoFillFormats = NoFillFormats ?? [] };
     }
 }

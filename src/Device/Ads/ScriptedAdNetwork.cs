@@ -43,7 +43,7 @@ public sealed class ScriptedAdNetwork
         if (loaded.ContainsKey(key) || !loading.Add(key))
             return;
         var failsOnPurpose = loadsAsked++ < settings.FailFirstLoads;
-        var fills = !failsOnPurpose && random.NextDouble() < settings.FillRate;
+        var fills = !failsOnPurpose && !settings.NoFillFormats.Contains(format) && random.NextDouble() < settings.FillRate;
         After(settings.LoadLatencySeconds, () =>
         {
             loading.Remove(key);

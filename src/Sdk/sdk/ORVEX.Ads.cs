@@ -9,7 +9,7 @@ public sealed partial class ORVEX
     public const string NoAdsKey = "ORVEX_NO_ADS";
     public const string MediationKey = "ads_mediation";
     public const string MoPubTag = "MP";
-    public const string DefaultMediationTag = "IS";
+    public const float FirstFetchWaitSeconds = 10f;
 
     private IAdsProvider? adsProvider;
     private InterstitialMechanism? interstitialMechanism;
@@ -91,6 +91,11 @@ public sealed partial class ORVEX
             noAds = true;
         interstitialMechanism = new GameObject(InterstitialMechanism.ObjectName, Transform).AddComponent<InterstitialMechanism>();
         interstitialMechanism.Initialize();
+        // Relayed from the start, so a request made before the provider exists still hears its outcome.
+        interstitialMechanism.InterstitialCloseEvent += () => InterstitialCloseEvent?.Invoke();
+        interstitialMechanism.InterstitialDisplayEvent += _ => InterstitialDisplayEvent?.Invoke();
+        interstitialMechanism.InterstitialClickEvent += () => InterstitialClickEvent?.Invoke();
+        interstitialMechanism.InterstitialFailEvent += () => InterstitialFailEvent?.Invoke();
         if (GameObject.FindIncludingInactive(BannerMechanism.ObjectName) is null)
         {
             var banner = new GameObject(BannerMechanism.ObjectName, Transform).AddComponent<BannerMechanism>();
@@ -100,9 +105,18 @@ public sealed partial class ORVEX
 
     private void StartAdsAfterThisFrame() => StartRoutine(AdsAfterThisFrame());
 
+    /// <summary>The ads start once the first remote fetch has ended either way (the mediation tag may come from it), or after at most 10 s.</summary>
     private IEnumerator AdsAfterThisFrame()
     {
         yield return Wait.EndOfFrame;
+        var fetchEnded = FirebaseRemoteConfig.FirebaseConfigFetched;
+        void Ended() => fetchEnded = true;
+        FirebaseRemoteConfig.FirebaseRemoteConfigFetchedSuccessfulEvent += Ended;
+        FirebaseRemoteConfig.FirebaseRemoteConfigFetchedFailEvent += Ended;
+        var deadline = Time.RealTime + FirstFetchWaitSeconds;
+        yield return Wait.Until(() => fetchEnded || Time.RealTime >= deadline);
+        FirebaseRemoteConfig.FirebaseRemoteConfigFetchedSuccessfulEvent -= Ended;
+        FirebaseRemoteConfig.FirebaseRemoteConfigFetchedFailEvent -= Ended;
         InitAds();
     }
 
@@ -139,13 +153,6 @@ public sealed partial class ORVEX
 
     private void WireAdEvents(IAdsProvider provider)
     {
-        if (interstitialMechanism is { } mechanism)
-        {
-            mechanism.InterstitialCloseEvent += () => InterstitialCloseEvent?.Invoke();
-            mechanism.InterstitialDisplayEvent += _ => InterstitialDisplayEvent?.Invoke();
-            mechanism.InterstitialClickEvent += () => InterstitialClickEvent?.Invoke();
-            mechanism.InterstitialFailEvent += () => InterstitialFailEvent?.Invoke();
-        }
         provider.VideoCaneceledEvent += _ => VideoCancelEvent?.Invoke();
         provider.VideoClickEvent += _ => VideoClickEvent?.Invoke();
         provider.VideoSuccessEvent += _ => VideoSuccessEvent?.Invoke();

@@ -48,7 +48,9 @@ public sealed class OrvexTests : SdkTestBase
         Assert.Same(sdk, ORVEX.Instance);
         Assert.Equal("ORVEX", sdk.Name);
         Assert.NotNull(GameObject.Find("FirebaseRemoteConfig")?.GetComponent<FirebaseRemoteConfig>());
-        Assert.False(ORVEX.InitializationComplete);
+        // The ads start once the first remote fetch is over, with the default provider under the SDK object.
+        Assert.True(StepUntilReal(() => ORVEX.InitializationComplete));
+        Assert.Same(sdk.GameObject, GameObject.Find("IronSourceProvider")?.Transform.Parent?.GameObject);
     }
 
     [Fact]
@@ -83,7 +85,7 @@ public sealed class OrvexTests : SdkTestBase
     }
 
     [Fact]
-    public void Before_ads_start_nothing_is_ready_and_show_requests_raise_nothing()
+    public void Before_any_ad_has_loaded_nothing_is_ready_and_only_the_interstitial_request_fails_at_the_end_of_the_frame()
     {
         RegisterDevice();
         ORVEX.StartORVEX();
@@ -96,15 +98,16 @@ public sealed class OrvexTests : SdkTestBase
         ORVEX.BannerDisplayEvent += () => raised.Add("banner");
 
         ORVEX.ShowInterstitial("level_end");
+        Assert.Empty(raised);
         ORVEX.ShowRewarded("level_reward");
         ORVEX.ShowBanner();
         ORVEX.HideBanner();
-        Host.Step(5);
+        Host.Step(3);
 
         Assert.False(ORVEX.IsInterstitialReady("level_end"));
         Assert.False(ORVEX.IsRewardedReady("level_reward"));
         Assert.False(ORVEX.IsRewardedShowed());
-        Assert.Empty(raised);
+        Assert.Equal(new[] { "interstitial fail" }, raised);
     }
 
     [Fact]
