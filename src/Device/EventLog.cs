@@ -22,6 +22,7 @@ public sealed class EventLog
     };
 
     private readonly TimeProvider clock;
+    private bool failing;
 
     public EventLog(string path, TimeProvider? clock = null)
     {
@@ -37,8 +38,23 @@ public sealed class EventLog
         var line = Serialize(source, kind, body);
         lock (WriteGate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, line + "\n");
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                File.AppendAllText(FilePath, line + "\n");
+                if (failing)
+                {
+                    failing = false;
+                    EngineConsole.Info($"Events are written to '{FilePath}' again.");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Said once per run of failures: analytics send an event for nearly every tap.
+                if (!failing)
+                    EngineConsole.Warning($"Events cannot be written to '{FilePath}' ({e.Message}); they are shown on the console only until writing works again.");
+                failing = true;
+            }
         }
         EngineConsole.Info($"[{source}] {consoleText}");
     }

@@ -1,3 +1,5 @@
+using Engine.Tests.Preferences;
+
 namespace App.Tests;
 
 public sealed class DataDirectoryTests
@@ -76,5 +78,38 @@ public sealed class DataDirectoryTests
         Assert.Contains(value, line);
         Assert.Contains(reason, line);
         Assert.Equal("", run.StandardOutput.Trim());
+    }
+
+    [SmallDiskFact]
+    public void A_read_only_data_directory_plays_on_from_the_stored_progress_and_says_so_once()
+    {
+        using var disk = new SmallDisk(4 * 1024 * 1024);
+        var data = disk.File("data");
+        var args = new[] { "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", data };
+        var first = AppProcess.Run(args);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        int stored;
+        using (var store = SoleRush.Engine.SqlitePreferenceStore.Open(Path.Combine(data, "preferences.db")))
+        {
+            store.SetInt("PlayerLevel", 5);
+            stored = store.GetInt("PlayerLevel");
+        }
+
+        disk.SetReadOnly(true);
+        AppRun second;
+        try
+        {
+            second = AppProcess.Run(args);
+        }
+        finally
+        {
+            disk.SetReadOnly(false);
+        }
+
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.StartsWith($"level {stored + 1} ", second.StandardOutput);
+        Assert.Single(second.ErrorLines, l => l.Contains("cannot be written", StringComparison.Ordinal) && l.Contains("preferences.db", StringComparison.Ordinal));
+        Assert.Single(second.ErrorLines, l => l.Contains("Events cannot be written", StringComparison.Ordinal));
+        Assert.DoesNotContain(second.ErrorLines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 }

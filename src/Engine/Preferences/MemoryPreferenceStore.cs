@@ -8,6 +8,12 @@ public sealed class MemoryPreferenceStore : CachedPreferenceStore
     {
     }
 
+    /// <summary>Starts with values loaded elsewhere (a read-only file).</summary>
+    internal MemoryPreferenceStore(PreferenceCache loaded)
+        : base(loaded)
+    {
+    }
+
     public override string? FilePath => null;
 
     public override void Save()

@@ -54,6 +54,9 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore
             return FallBackToMemory(path, e.Message);
         }
 
+        if (File.Exists(fullPath) && !(WriteAccess.Allowed(fullPath) && WriteAccess.Allowed(Path.GetDirectoryName(fullPath)!)))
+            return OpenReadOnly(fullPath, busyTimeoutSeconds);
+
         try
         {
             return OpenExisting(fullPath, sync, settings, busyTimeoutSeconds);
@@ -141,7 +144,11 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore
                 return;
             disposed = true;
             if (HasUnsaved)
+            {
+                // A full log may be what made the writes fail; giving its space back first lets the last flush land.
+                checkpoints.CheckpointNow();
                 FlushPending();
+            }
             if (HasUnsaved)
                 EngineConsole.Error($"Preferences: {UnsavedCount} change(s) could not be saved to '{FilePath}' before closing and are lost.");
             checkpoints.Dispose();
@@ -232,6 +239,8 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore
     // One error per run of failures: a game writing every frame would otherwise flood the console.
     private void Failed(SqliteException e)
     {
+        // A log that filled the disk is never reset without a checkpoint; the next write retries into the freed space.
+        checkpoints.CheckpointNow();
         if (failing)
             return;
         failing = true;
@@ -301,6 +310,8 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore
     private static void Inspect(string path, int busyTimeoutSeconds)
     {
         var database = new FileInfo(path);
+        if (database.Exists && database.Length == 0 && !File.Exists(path + "-wal"))
+            throw new PreferenceFileDamagedException("the file is empty (0 bytes)");
         if (!database.Exists || database.Length == 0)
         {
             // SQLite deletes a log that sits beside an empty database; keep it instead.
@@ -366,6 +377,31 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore
             Pooling = false,
             DefaultTimeout = timeoutSeconds,
         }.ToString();
+
+    /// <summary>
+    /// A file (or its directory) that cannot be written: what it holds is loaded and changes stay in memory.
+    /// Without a log beside it the file is opened as immutable, since SQLite cannot create the log's index
+    /// in a read-only directory; a log that is there is read with the database.
+    /// </summary>
+    private static IPreferenceStore OpenReadOnly(string path, int busyTimeoutSeconds)
+    {
+        try
+        {
+            var hasLog = File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0;
+            var source = hasLog ? path : new Uri(path).AbsoluteUri + "?immutable=1";
+            using var connection = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly, busyTimeoutSeconds));
+            connection.Open();
+            if (PreferenceSchema.Check(connection, integrity: true))
+                throw new PreferenceFileDamagedException("the file holds no preferences");
+            var cache = Load(connection, path);
+            EngineConsole.Warning($"Preferences file '{path}' cannot be written: the progress stored there was loaded, and changes are kept in memory only and will be lost when the game closes.");
+            return new MemoryPreferenceStore(cache);
+        }
+        catch (Exception e) when (IsDamage(e) || IsOpenError(e))
+        {
+            return FallBackToMemory(path, $"it is read-only and could not be read either: {e.Message}");
+        }
+    }
 
     private static IPreferenceStore FallBackToMemory(string path, string reason)
     {

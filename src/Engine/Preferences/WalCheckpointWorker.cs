@@ -46,6 +46,22 @@ internal sealed class WalCheckpointWorker : IDisposable
         }
     }
 
+    /// <summary>
+    /// Folds the log back now, on the caller's thread, without waiting for locks. After a failed write: a log that
+    /// filled the disk is only reused from its start once it was folded back, and the background worker waits for
+    /// successful commits.
+    /// </summary>
+    public bool CheckpointNow()
+    {
+        var done = Checkpoint("PASSIVE");
+        if (done)
+        {
+            lock (signal)
+                pendingCommits = 0;
+        }
+        return done;
+    }
+
     /// <summary>Stops the thread, then folds whatever is left into the database and empties the log.</summary>
     public void Dispose()
     {

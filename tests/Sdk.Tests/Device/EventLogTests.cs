@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Sdk.Tests.Support;
 using SoleRush.Device;
+using SoleRush.Engine;
 
 namespace Sdk.Tests.Device;
 
@@ -52,5 +53,26 @@ public sealed class EventLogTests : SdkTestBase
         Assert.Equal("NaN", r.GetProperty("d").GetString());
         Assert.Equal(JsonValueKind.Null, r.GetProperty("n").ValueKind);
         Assert.Equal("00:00:01", r.GetProperty("o").GetString());
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_says_so_once_and_again_when_it_works()
+    {
+        var blocked = Path.Combine(DataDir, "blocked");
+        File.WriteAllText(blocked, "a file where the log's folder should be");
+        var log = new EventLog(Path.Combine(blocked, EventLog.DefaultFileName));
+
+        for (var i = 0; i < 3; i++)
+            log.Append("test", "event", w => w.WriteNumber("index", i), "line");
+
+        var warning = Assert.Single(EngineConsole.Lines, l => l.Level == ConsoleLevel.Warning);
+        Assert.Contains("Events cannot be written", warning.Text);
+        Assert.Equal(3, EngineConsole.Lines.Count(l => l.Text == "[test] line"));
+
+        File.Delete(blocked);
+        log.Append("test", "event", w => w.WriteNumber("index", 3), "line");
+        Assert.Single(EventLogFile.Read(log.FilePath));
+        Assert.Single(EngineConsole.Lines, l => l.Level == ConsoleLevel.Warning);
+        Assert.True(EngineConsole.Contains("written to", ConsoleLevel.Info));
     }
 }
