@@ -26,6 +26,7 @@ public static class DeviceStandIns
         NativeBridge.Register(PrivacyPopupStandIn.ClassName, new PrivacyPopupStandIn(settings.PrivacyPopup, log, window));
         new AdvertisingIdStandIn(settings.AdvertisingId).Install();
         UrlOpener.Handler = new UrlPageStandIn(log, showPages: window).Open;
+        AdScreen.ClosesItself = !window;
         NativeBridge.Register(MoPubPluginStandIn.ClassName, new MoPubPluginStandIn(settings.Ads));
         NativeBridge.Register(IronSourceBridgeStandIn.ClassName, new IronSourceBridgeStandIn(settings.Ads));
         RegisterJavaClasses();

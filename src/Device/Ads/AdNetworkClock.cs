@@ -20,6 +20,7 @@ public sealed class AdNetworkClock : Component
             var go = new GameObject(ObjectName);
             GameObject.KeepAcrossLoads(go);
             instance = go.AddComponent<AdNetworkClock>();
+            AdBannerView.EnsureExists();
         }
         if (!instance!.networks.Contains(network))
             instance.networks.Add(network);

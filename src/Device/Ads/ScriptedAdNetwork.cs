@@ -95,6 +95,7 @@ public sealed class ScriptedAdNetwork
             AdScreen.ClosesItself,
             watched => Closed(format, adUnit, placement, watched));
         AdScreen.Current = presentation;
+        AdSheet.Open(presentation);
         EngineConsole.Info($"Ad network: {name} shows a {format.ToString().ToLowerInvariant()} for '{placement}'.");
         After(0, () =>
         {

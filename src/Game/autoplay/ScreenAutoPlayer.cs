@@ -20,6 +20,9 @@ public sealed class ScreenAutoPlayer : Component
     /// <summary>Buttons the player taps on a sheet of the modal layer (the phone's own popups and pages), in order of preference; otherwise the sheet's last button.</summary>
     public static readonly string[] ModalButtons = ["Accept & Continue", "Back"];
 
+    // A rewarded video is watched to the end for its reward rather than skipped.
+    public static readonly string[] ModalButtonsNeverTapped = ["Skip"];
+
     /// <summary>Real seconds a modal sheet is looked at before its button is tapped (the game may be paused meanwhile).</summary>
     private const float ModalReadSeconds = 0.6f;
 
@@ -255,7 +258,7 @@ public sealed class ScreenAutoPlayer : Component
         }
         if (Time.RealTime < modalReadyAt || Time.FrameCount < busyUntilFrame)
             return true;
-        var buttons = top.Elements.Where(e => e.Kind == ModalElementKind.Button).ToList();
+        var buttons = top.Elements.Where(e => e.Kind == ModalElementKind.Button && !ModalButtonsNeverTapped.Contains(e.Text)).ToList();
         var preferred = ModalButtons.Select(top.FindButton).FirstOrDefault(b => b is not null);
         if ((preferred ?? (buttons.Count > 0 ? buttons[^1] : null)) is { } tap)
         {
