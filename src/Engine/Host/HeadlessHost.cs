@@ -48,6 +48,13 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>Steps one frame with exactly this input (a drag, a press released elsewhere).</summary>
+    public void StepWith(InputSnapshot input)
+    {
+        Input.Feed(input);
+        FrameLoop.RunFrame(FrameTime, Draw);
+    }
+
     /// <summary>Steps frames covering at least <paramref name="seconds"/> of real time.</summary>
     public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
 
