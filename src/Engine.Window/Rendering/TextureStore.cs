@@ -5,7 +5,8 @@ namespace SoleRush.Engine.Window;
 /// <summary>
 /// GPU textures for the engine's picture ids (<see cref="PictureLibrary"/>): uploaded at start-up (or when first
 /// drawn), uploaded again when a picture's version changes. A missing id draws as plain white, so the colour still
-/// shows. Mipmaps are made only for textures the 3D scene uses: on a software renderer they cost more than the upload.
+/// shows. Mipmaps are made only for textures the 3D scene uses, on the CPU: a software renderer generates them far
+/// more slowly, and they would only cost memory for the widgets.
 /// </summary>
 internal sealed unsafe class TextureStore : IDisposable
 {
@@ -36,17 +37,19 @@ internal sealed unsafe class TextureStore : IDisposable
     /// <summary>The texture for flat drawing (widgets).</summary>
     public Texture2D Get(string? id) => Find(id)?.Texture ?? White;
 
-    /// <summary>The texture for the 3D scene, with mipmaps so distant surfaces do not shimmer.</summary>
+    /// <summary>The texture for the 3D scene, with mipmaps so distant surfaces do not shimmer (built on the CPU, uploaded once).</summary>
     public Texture2D GetMipmapped(string? id)
     {
         var entry = Find(id);
         if (entry is null)
             return White;
-        if (!entry.Mipmapped)
+        if (!entry.Mipmapped && PictureLibrary.Get(id) is { } picture)
         {
+            // Drawing already queued may still use the plain texture.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(entry.Texture);
+            entry.Texture = UploadWithMipmaps(picture);
             entry.Mipmapped = true;
-            Raylib.GenTextureMipmaps(ref entry.Texture);
-            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
         }
         return entry.Texture;
     }
@@ -72,20 +75,25 @@ internal sealed unsafe class TextureStore : IDisposable
         return entry;
     }
 
-    public static Texture2D Upload(Picture picture)
+    public static Texture2D Upload(Picture picture) => Upload(picture.Pixels, picture.Width, picture.Height, 1, TextureFilter.Bilinear);
+
+    private static Texture2D UploadWithMipmaps(Picture picture) =>
+        Upload(MipChain.Build(picture), picture.Width, picture.Height, MipChain.LevelCount(picture.Width, picture.Height), TextureFilter.Trilinear);
+
+    private static Texture2D Upload(byte[] levels, int width, int height, int mipmaps, TextureFilter filter)
     {
-        fixed (byte* pixels = picture.Pixels)
+        fixed (byte* pixels = levels)
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
+                Width = width,
+                Height = height,
+                Mipmaps = mipmaps,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(texture, filter);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             return texture;
         }
