@@ -50,6 +50,9 @@ public static class AppRunner
     private static int RunWindow(AppOptions options)
     {
         AppStartup.StartPainting(options);
+        // The race comes later than the start screen: its code is compiled meanwhile, the game's own first.
+        JitWarmUp.Start(typeof(GameScene).Assembly, typeof(SceneLoader).Assembly, typeof(WindowHost).Assembly,
+            typeof(Tessera.Core).Assembly, typeof(Kestrel.HyperCasual.ORVEX).Assembly, typeof(SoleRush.Device.DeviceStandIns).Assembly);
         return WindowHost.Run(WindowOptionsFor(options));
     }
 

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace SoleRush.Engine.Window;
 
-/// <summary>Draws the 3D scene: every live <see cref="ShapeRenderer"/>, lit and fogged (opaque ones first, then the see-through ones far to near), then the particles.</summary>
+/// <summary>Draws the 3D scene: every live <see cref="ShapeRenderer"/> that is at least partly in view, lit and fogged (opaque ones first, then the see-through ones far to near), then the particles.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Vector3 LightDirection = new(-0.55f, -1f, -0.3f);
@@ -12,7 +12,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitFogShader shader = new();
     private readonly TextureStore textures;
     private readonly Material material;
-    private readonly List<(ShapeRenderer Renderer, float Distance)> transparent = new();
+    private readonly List<ShapeRenderer> renderers = new();
+    private readonly List<(ShapeRenderer Renderer, Matrix4x4 Model, float Distance)> transparent = new();
     private readonly ParticleRenderer particles = new();
 
     public SceneRenderer(TextureStore textures)
@@ -36,17 +37,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(camera, view);
         shader.SetFrame(camera.Position, RenderSpace.Point(LightDirection), RenderSettings.FogColor,
             RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogEnabled);
+        var frustum = ViewFrustum.Of(view, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         transparent.Clear();
-        foreach (var r in ShapeRenderer.All())
+        renderers.Clear();
+        ShapeRenderer.CollectAll(renderers);
+        foreach (var r in renderers)
         {
+            var t = r.Transform;
+            var model = RenderSpace.EngineModel(t.Position, t.Rotation, t.LossyScale, r.Size, r.Offset);
+            var (centre, radius) = ViewFrustum.BoundsOf(r.Shape, model);
+            if (!frustum.Intersects(centre, radius))
+                continue;
             if (r.Color.A < 0.999f)
-                transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, view.Position)));
+                transparent.Add((r, model, Vector3.DistanceSquared(t.Position, view.Position)));
             else
-                DrawShape(r);
+                DrawShape(r, model);
         }
-        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (r, _) in transparent)
-            DrawShape(r);
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, model, _) in transparent)
+            DrawShape(r, model);
         particles.Draw(camera);
         Raylib.EndMode3D();
         return camera;
@@ -86,10 +95,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawShape(ShapeRenderer r)
+    private void DrawShape(ShapeRenderer r, in Matrix4x4 model)
     {
-        var t = r.Transform;
-        var model = RenderSpace.EngineModel(t.Position, t.Rotation, t.LossyScale, r.Size, r.Offset);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.GetMipmapped(r.Texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
         shader.SetObject(r.UvScale, r.UvOffset, r.Emissive);
