@@ -14,6 +14,14 @@ public sealed record DeviceSettings
 {
     public const string DefaultFileName = "device.json";
 
+    /// <summary>Longest wait for a remote-configuration answer that is accepted; longer ones are a mistake in the file.</summary>
+    public const double MaxRemoteConfigTimeoutSeconds = 300;
+
+    /// <summary>Largest settings file read; settings take a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private static readonly TimeSpan FileReadTimeout = TimeSpan.FromSeconds(5);
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -68,11 +76,12 @@ public sealed record DeviceSettings
             return new DeviceSettings();
         try
         {
-            var loaded = JsonSerializer.Deserialize<DeviceSettings>(File.ReadAllText(path), Json)
+            var loaded = JsonSerializer.Deserialize<DeviceSettings>(BoundedFile.ReadText(path, MaxFileBytes, FileReadTimeout), Json)
                 ?? throw new JsonException("the file holds null");
             return loaded.Normalized(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException
+                                       or InvalidOperationException or InvalidDataException or TimeoutException)
         {
             EngineConsole.Error($"Device settings {path} ignored, using defaults: {e.Message}");
             return new DeviceSettings();
@@ -82,11 +91,11 @@ public sealed record DeviceSettings
     private DeviceSettings Normalized(string baseDirectory)
     {
         var defaults = new DeviceSettings();
-        if (!(RemoteConfigTimeoutSeconds > 0))
-            throw new JsonException($"remoteConfigTimeoutSeconds must be above 0, not {RemoteConfigTimeoutSeconds}");
+        if (!(RemoteConfigTimeoutSeconds > 0 && RemoteConfigTimeoutSeconds <= MaxRemoteConfigTimeoutSeconds))
+            throw new JsonException($"remoteConfigTimeoutSeconds must be above 0 and at most {MaxRemoteConfigTimeoutSeconds}, not {RemoteConfigTimeoutSeconds}");
         if (!string.IsNullOrWhiteSpace(RemoteConfigUrl)
             && !(Uri.TryCreate(RemoteConfigUrl, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)))
-            throw new JsonException($"remoteConfigUrl must be an http or https address, not '{RemoteConfigUrl}'");
+            throw new JsonException($"remoteConfigUrl must be an http or https address, not '{LoggedUrl.Redact(RemoteConfigUrl)}'");
         return this with
         {
             RemoteConfigFile = string.IsNullOrWhiteSpace(RemoteConfigFile) ? null : Path.GetFullPath(RemoteConfigFile, baseDirectory),

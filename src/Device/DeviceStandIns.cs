@@ -6,7 +6,7 @@ namespace SoleRush.Device;
 public static class DeviceStandIns
 {
     // One client for the process, as HttpClient is meant to be used; requests carry their own time-outs.
-    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private static readonly HttpClient Http = RemoteConfigSource.CreateHttpClient();
 
     /// <summary>
     /// Call once the data directory is final: the event log is placed there. With <paramref name="window"/> the

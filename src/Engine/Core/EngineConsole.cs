@@ -37,6 +37,13 @@ public static class EngineConsole
         set => S.EchoMinimum = value;
     }
 
+    /// <summary>Longest outside value (a remote setting, a file's text) quoted whole in a console line.</summary>
+    public const int ExcerptLength = 80;
+
+    /// <summary>An outside value as it may go into a line: the first characters only, so a huge value cannot make a huge line.</summary>
+    public static string Excerpt(string text) =>
+        text.Length <= ExcerptLength ? text : $"{text[..ExcerptLength]}… ({text.Length} characters)";
+
     public static void Info(string text) => Write(ConsoleLevel.Info, text);
 
     public static void Warning(string text) => Write(ConsoleLevel.Warning, text);

@@ -131,6 +131,6 @@ public static class RemoteData
             if (!reportedBadValues.Add(key + "\n" + value))
                 return;
         }
-        EngineConsole.Warning($"Remote setting {key} = \"{value}\" is not {expected}; using the default {fallback}");
+        EngineConsole.Warning($"Remote setting {EngineConsole.Excerpt(key)} = \"{EngineConsole.Excerpt(value)}\" is not {expected}; using the default {fallback}");
     }
 }

@@ -51,6 +51,8 @@ public sealed class DeviceSettingsTests : SdkTestBase
     [InlineData("""{"remoteConfigUrl":"file:///etc/passwd"}""", "remoteConfigUrl")]
     [InlineData("""{"remoteConfigTimeoutSeconds":0}""", "remoteConfigTimeoutSeconds")]
     [InlineData("[]", "device.json")]
+    [InlineData("""{"remoteConfigTimeoutSeconds":1e30}""", "remoteConfigTimeoutSeconds")]
+    [InlineData("""{"remoteConfigTimeoutSeconds":301}""", "at most 300")]
     public void A_malformed_settings_file_gives_the_defaults_and_one_clear_error(string text, string named)
     {
         var path = WriteDataFile("device.json", text);
@@ -63,5 +65,36 @@ public sealed class DeviceSettingsTests : SdkTestBase
         var error = Assert.Single(ConsoleLines(ConsoleLevel.Error));
         Assert.Contains("using defaults", error);
         Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void An_address_refused_in_the_settings_is_named_without_its_credentials_and_query()
+    {
+        var path = WriteDataFile("device.json", """{"remoteConfigUrl":"ftp://bob:hunter2@127.0.0.1/config?key=s3cret"}""");
+
+        DeviceSettings.Load(path);
+
+        var error = Assert.Single(ConsoleLines(ConsoleLevel.Error));
+        Assert.True(error.Contains("ftp://***@127.0.0.1/config?***", StringComparison.Ordinal), error);
+        Assert.DoesNotContain("hunter2", error);
+        Assert.DoesNotContain("bob", error);
+        Assert.DoesNotContain("s3cret", error);
+    }
+
+    [Theory]
+    [InlineData("big")]
+    [InlineData("/dev/zero")]
+    public void A_settings_file_past_the_size_cap_gives_the_defaults_and_one_short_error(string which)
+    {
+        var path = which == "big"
+            ? WriteDataFile("device.json", "{\"packageId\":\"" + new string('x', DeviceSettings.MaxFileBytes) + "\"}")
+            : which;
+
+        var settings = DeviceSettings.Load(path);
+
+        Assert.Equal("com.solerush.game", settings.PackageId);
+        var error = Assert.Single(ConsoleLines(ConsoleLevel.Error));
+        Assert.Contains("larger than", error);
+        Assert.True(error.Length < 300, error);
     }
 }

@@ -28,6 +28,9 @@ public sealed class TestHttpServer : IDisposable
 
     public TimeSpan Delay { get; set; } = TimeSpan.Zero;
 
+    /// <summary>When set, every answer is a 302 to this address.</summary>
+    public string? RedirectTo { get; set; }
+
     public int Requests => Volatile.Read(ref requests);
 
     private async Task ServeAsync()
@@ -58,6 +61,13 @@ public sealed class TestHttpServer : IDisposable
         {
             if (Delay > TimeSpan.Zero)
                 await Task.Delay(Delay, stop.Token);
+            if (RedirectTo is { } target)
+            {
+                context.Response.StatusCode = 302;
+                context.Response.RedirectLocation = target;
+                context.Response.Close();
+                return;
+            }
             var bytes = Encoding.UTF8.GetBytes(Body);
             context.Response.StatusCode = StatusCode;
             context.Response.ContentType = "application/json";
