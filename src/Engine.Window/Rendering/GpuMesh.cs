@@ -5,6 +5,8 @@ namespace SoleRush.Engine.Window;
 /// <summary>Uploads <see cref="MeshData"/> into a raylib mesh.</summary>
 internal static class GpuMesh
 {
+    private readonly record struct Color4(byte R, byte G, byte B, byte A);
+
     public static Mesh Upload(MeshData data)
     {
         if (data.Positions.Count > ushort.MaxValue)
@@ -14,6 +16,9 @@ internal static class GpuMesh
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        var coloured = data.Colors.Count == data.Positions.Count && data.Colors.Count > 0;
+        if (coloured)
+            mesh.AllocColors();
         var positions = mesh.VerticesAs<System.Numerics.Vector3>();
         var normals = mesh.NormalsAs<System.Numerics.Vector3>();
         var uvs = mesh.TexCoordsAs<System.Numerics.Vector2>();
@@ -23,6 +28,15 @@ internal static class GpuMesh
             positions[i] = data.Positions[i];
             normals[i] = data.Normals[i];
             uvs[i] = data.Uvs[i];
+        }
+        if (coloured)
+        {
+            var colours = mesh.ColorsAs<Color4>();
+            for (var i = 0; i < data.Colors.Count; i++)
+            {
+                var c = data.Colors[i];
+                colours[i] = new Color4(c.RByte, c.GByte, c.BByte, c.AByte);
+            }
         }
         for (var i = 0; i < data.Indices.Count; i++)
             indices[i] = (ushort)data.Indices[i];

@@ -14,6 +14,7 @@ internal sealed class LitFogShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -21,8 +22,10 @@ internal sealed class LitFogShader : IDisposable
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec2 uv;
+        out vec4 tint;
         void main()
         {
+            tint = vertexColor;
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -37,6 +40,7 @@ internal sealed class LitFogShader : IDisposable
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec2 uv;
+        in vec4 tint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 eyePosition;
@@ -51,7 +55,7 @@ internal sealed class LitFogShader : IDisposable
         const vec3 rimLight = vec3(0.42, 0.40, 0.38);
         void main()
         {
-            vec4 base = texture(texture0, uv) * colDiffuse;
+            vec4 base = texture(texture0, uv) * colDiffuse * tint;
             vec3 n = normalize(worldNormal);
             vec3 toEye = normalize(eyePosition - worldPosition);
             float diffuse = max(dot(n, -lightDirection), 0.0);

@@ -19,6 +19,12 @@ public static class RenderSpace
     /// </summary>
     public static Matrix4x4 ModelMatrix(Matrix4x4 engineModel) => Matrix4x4.Transpose(Mirror * engineModel * Mirror);
 
+    /// <summary>
+    /// The mesh to upload for a shape model. <see cref="ModelMatrix"/> mirrors a mesh in z before placing it, which the
+    /// symmetric primitives do not show; a model is not symmetric (a face, a shoe's toe), so it is built pre-mirrored.
+    /// </summary>
+    public static MeshData ModelMesh(ShapeModel model) => ShapeMeshBuilder.Build(model).MirroredInZ();
+
     /// <summary>The engine model matrix of a renderer: its size and offset, then the object's scale, rotation and position.</summary>
     public static Matrix4x4 EngineModel(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 size, Vector3 offset) =>
         Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * Matrix4x4.CreateScale(scale) *

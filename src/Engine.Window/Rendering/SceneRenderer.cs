@@ -100,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.GetMipmapped(r.Texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
         shader.SetObject(r.UvScale, r.UvOffset, r.Emissive);
-        Raylib.DrawMesh(meshes.Get(r.Shape), material, RenderSpace.ModelMatrix(model));
+        Raylib.DrawMesh(r.Model is { } parts ? meshes.Get(parts) : meshes.Get(r.Shape), material, RenderSpace.ModelMatrix(model));
     }
 
     public void Dispose()

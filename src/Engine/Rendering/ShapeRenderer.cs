@@ -11,6 +11,9 @@ public enum Shape
     Plane,
     Capsule,
     Diamond,
+
+    /// <summary>A cut cone: 1 wide at the bottom, half that at the top.</summary>
+    Frustum,
 }
 
 /// <summary>
@@ -22,6 +25,9 @@ public sealed class ShapeRenderer : Component
     public Shape Shape { get; set; } = Shape.Cube;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>A group of coloured parts drawn as one mesh instead of <see cref="Shape"/>; <see cref="Color"/> tints it.</summary>
+    public ShapeModel? Model { get; set; }
 
     /// <summary>Procedural texture id, or null for a plain colour.</summary>
     public string? Texture { get; set; }

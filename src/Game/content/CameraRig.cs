@@ -4,14 +4,14 @@ using SoleRush.Engine;
 /// <summary>The level camera with its three poses, and the cameraman beside the start.</summary>
 public static class CameraRig
 {
-    public static readonly Vector3 StartMenuPosition = new(6f, 6.5f, 17f);
-    public static readonly Vector3 StartMenuLookAt = new(6f, 4f, 0f);
+    public static readonly Vector3 StartMenuPosition = new(6f, 5.4f, 14f);
+    public static readonly Vector3 StartMenuLookAt = new(6f, 3.3f, 0f);
     public static readonly Vector3 ShopPosition = new(6f, 5f, 21f);
     public static readonly Vector3 ShopLookAt = new(6f, -2.5f, 0f);
 
     /// <summary>Behind and above the player's start mark, looking down the road.</summary>
-    public static readonly Vector3 RacePosition = new(12f, 13f, 7f);
-    public static readonly Vector3 RaceLookAt = new(-20f, 0f, -6f);
+    public static readonly Vector3 RacePosition = new(11f, 13.5f, 5f);
+    public static readonly Vector3 RaceLookAt = new(-20f, -1.5f, -4f);
 
     /// <summary>Brings the camera closer while the player dances on the final platform, with her hips in the middle of the picture.</summary>
     public static readonly Vector3 PlatformOffset = new(-2.1f, -4.9f, -2.1f);
@@ -39,8 +39,8 @@ public static class CameraRig
         go.Transform.Position = new Vector3(-4f, Movement.HeightAbovePath, 11f);
         var parts = RacerFigures.BuildBody(go, Color.FromHex("#37474F"));
         parts.Model.GameObject.GetComponent<Animator>()!.Controller = animations.Controller;
-        Shapes.Add(parts.Hips, "Camera", Shape.Cube, Color.FromHex("#212121"), new Vector3(0f, 3.9f, 1.2f), new Vector3(1.2f, 1f, 1.6f));
-        Shapes.Add(parts.Hips, "Lens", Shape.Cylinder, Color.FromHex("#90CAF9"), new Vector3(0f, 3.9f, 2.1f), new Vector3(0.6f, 0.4f, 0.6f))
+        Shapes.Add(parts.Hips, "Camera", Shape.Cube, Color.FromHex("#212121"), new Vector3(0f, 2.95f, 0.95f), new Vector3(1.1f, 0.9f, 1.2f));
+        Shapes.Add(parts.Hips, "Lens", Shape.Cylinder, Color.FromHex("#90CAF9"), new Vector3(0f, 2.95f, 1.7f), new Vector3(0.6f, 0.4f, 0.6f))
             .Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         go.AddComponent<Cameraman>();
         return go;

@@ -119,16 +119,24 @@ public static class GameScene
     private static Vector3 StartMark(int lane, float laneOffset) =>
         new(-SegmentShapes.WayPointSpacing / 2f, Movement.HeightAbovePath, -laneOffset * lane);
 
-    /// <summary>Camera flashes around the player, shown on the carpet, the stage and the platform.</summary>
+    /// <summary>
+    /// Photographers' flashes beside the player, shown on the carpet, the stage and the platform: four-pointed sparkles
+    /// out beyond the lane's edges and ahead of her, where the camera sees them go off.
+    /// </summary>
     private static GameObject Flashes(Transform player)
     {
         var flash = new GameObject("Flash", player);
-        flash.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
         var controller = flash.AddComponent<FlashController>();
+        var sparkle = SharedModels.Get("effects/flash", m => m
+            .Add(Shape.Sphere, Color.White, Vector3.Zero, new Vector3(0.7f))
+            .Add(Shape.Cube, Color.FromHex("#FFF4C2"), Vector3.Zero, new Vector3(2.6f, 0.16f, 0.16f))
+            .Add(Shape.Cube, Color.FromHex("#FFF4C2"), Vector3.Zero, new Vector3(0.16f, 2.6f, 0.16f))
+            .Add(Shape.Cube, Color.FromHex("#FFFFFF"), Vector3.Zero, new Vector3(1.1f, 0.12f, 0.12f), new Vector3(0f, 0f, 45f))
+            .Add(Shape.Cube, Color.FromHex("#FFFFFF"), Vector3.Zero, new Vector3(1.1f, 0.12f, 0.12f), new Vector3(0f, 0f, -45f)));
         for (var i = 0; i < 6; i++)
         {
-            var angle = i * MathF.PI / 3f;
-            var light = Shapes.Add(flash.Transform, "Light" + i, Shape.Sphere, Color.White, new Vector3(6f * MathF.Cos(angle), 1.5f * (i % 2), 6f * MathF.Sin(angle)), new Vector3(0.7f));
+            var side = i % 2 == 0 ? 1f : -1f;
+            var light = Shapes.AddModel(flash.Transform, "Light" + i, sparkle, new Vector3(side * (8.5f + (i % 3) * 0.8f), 3.5f + (i % 3) * 1.2f, 3f + i * 2.2f));
             light.Emissive = true;
             controller.Flashes.Add(light.GameObject);
         }

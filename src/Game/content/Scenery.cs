@@ -60,38 +60,32 @@ public static class Scenery
         prop.LocalEulerAngles = new Vector3(0f, random.NextSingle() * 360f, 0f);
         var scale = 0.8f + random.NextSingle() * 0.7f;
         prop.LocalScale = new Vector3(scale);
-        var leaves = Leaves[random.Next(Leaves.Length)];
-        if (roll < 0.45f)
+        var leaf = random.Next(Leaves.Length);
+        var leaves = Leaves[leaf];
+        var (kind, build) = roll switch
         {
-            // A round-crowned tree.
-            Shapes.Add(prop, "Trunk", Shape.Cylinder, Trunk, new Vector3(0f, 2.5f, 0f), new Vector3(1f, 5f, 1f));
-            Shapes.Add(prop, "Crown", Shape.Sphere, leaves, new Vector3(0f, 7f, 0f), new Vector3(6f, 5.5f, 6f));
-        }
-        else if (roll < 0.75f)
-        {
-            // A pine.
-            Shapes.Add(prop, "Trunk", Shape.Cylinder, Trunk, new Vector3(0f, 1.5f, 0f), new Vector3(0.9f, 3f, 0.9f));
-            Shapes.Add(prop, "Crown", Shape.Cone, Color.FromHex("#3E9B5F"), new Vector3(0f, 6f, 0f), new Vector3(5.5f, 8f, 5.5f));
-        }
-        else if (roll < 0.9f)
-        {
-            Shapes.Add(prop, "Bush", Shape.Sphere, leaves, new Vector3(0f, 0.8f, 0f), new Vector3(4f, 2.6f, 3.4f));
-            Shapes.Add(prop, "Bloom", Shape.Sphere, Color.FromHex("#FFFFFF"), new Vector3(0.9f, 1.9f, 0.6f), new Vector3(0.7f));
-        }
-        else
-            Shapes.Add(prop, "Rock", Shape.Sphere, Rock, new Vector3(0f, 0.5f, 0f), new Vector3(3.5f, 2f, 2.8f));
+            // A round-crowned tree, a pine, a flowering bush, a rock.
+            < 0.45f => ("tree" + leaf, (Action<ShapeModel>)(m => m
+                .Add(Shape.Cylinder, Trunk, new Vector3(0f, 2.5f, 0f), new Vector3(1f, 5f, 1f))
+                .Add(Shape.Sphere, leaves, new Vector3(0f, 7f, 0f), new Vector3(6f, 5.5f, 6f)))),
+            < 0.75f => ("pine", m => m
+                .Add(Shape.Cylinder, Trunk, new Vector3(0f, 1.5f, 0f), new Vector3(0.9f, 3f, 0.9f))
+                .Add(Shape.Cone, Color.FromHex("#3E9B5F"), new Vector3(0f, 6f, 0f), new Vector3(5.5f, 8f, 5.5f))),
+            < 0.9f => ("bush" + leaf, m => m
+                .Add(Shape.Sphere, leaves, new Vector3(0f, 0.8f, 0f), new Vector3(4f, 2.6f, 3.4f))
+                .Add(Shape.Sphere, Color.FromHex("#FFFFFF"), new Vector3(0.9f, 1.9f, 0.6f), new Vector3(0.7f))),
+            _ => ("rock", m => m.Add(Shape.Sphere, Rock, new Vector3(0f, 0.5f, 0f), new Vector3(3.5f, 2f, 2.8f))),
+        };
+        Shapes.AddModel(prop, "Prop", SharedModels.Get("scenery/" + kind, build));
     }
 
     private static void AddCloud(Transform parent, Vector3 at, float scale)
     {
         var cloud = Shapes.Point(parent, "Cloud", at);
         cloud.LocalScale = new Vector3(scale);
-        foreach (var (offset, size) in new[]
-                 {
-                     (new Vector3(0f, 0f, 0f), new Vector3(16f, 9f, 10f)),
-                     (new Vector3(-9f, -1.5f, 1f), new Vector3(11f, 6.5f, 8f)),
-                     (new Vector3(9f, -1f, -1f), new Vector3(12f, 7f, 8f)),
-                 })
-            Shapes.Add(cloud, "Puff", Shape.Sphere, Color.FromHex("#FFFFFF"), offset, size).Emissive = true;
+        Shapes.AddModel(cloud, "Puffs", SharedModels.Get("scenery/cloud", m => m
+            .Add(Shape.Sphere, Color.White, Vector3.Zero, new Vector3(16f, 9f, 10f))
+            .Add(Shape.Sphere, Color.White, new Vector3(-9f, -1.5f, 1f), new Vector3(11f, 6.5f, 8f))
+            .Add(Shape.Sphere, Color.White, new Vector3(9f, -1f, -1f), new Vector3(12f, 7f, 8f)))).Emissive = true;
     }
 }

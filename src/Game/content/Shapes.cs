@@ -17,6 +17,14 @@ public static class Shapes
         return r;
     }
 
+    /// <summary>A child object drawing a shared shape model, placed in the parent's space.</summary>
+    public static ShapeRenderer AddModel(Transform parent, string name, ShapeModel model, Vector3 position = default)
+    {
+        var r = Add(parent, name, Shape.Cube, Color.White, position, Vector3.One);
+        r.Model = model;
+        return r;
+    }
+
     /// <summary>An empty child at a local position.</summary>
     public static Transform Point(Transform parent, string name, Vector3 position)
     {

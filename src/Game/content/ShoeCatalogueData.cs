@@ -32,10 +32,10 @@ public static class ShoeCatalogueData
     /// <summary>The shoe's own colour (buttons, the shoes on the feet).</summary>
     public static readonly Color[] ShoeColours =
     {
-        Color.FromHex("#D81B3C"), Color.FromHex("#2F80ED"), Color.FromHex("#7A4B24"), Color.FromHex("#BFE6FF"),
-        Color.FromHex("#FFB347"), Color.FromHex("#2BB673"), Color.FromHex("#F7A1C4"), Color.FromHex("#F26B1D"),
-        Color.FromHex("#9B51E0"), Color.FromHex("#E8F1F8"), Color.FromHex("#B0B7C3"), Color.FromHex("#00B8D4"),
-        Color.FromHex("#8D6E63"),
+        Color.FromHex("#D81B3C"), Color.FromHex("#2F80ED"), Color.FromHex("#C68642"), Color.FromHex("#BFE6FF"),
+        Color.FromHex("#2BB673"), Color.FromHex("#FFD23F"), Color.FromHex("#F7A1C4"), Color.FromHex("#F26B1D"),
+        Color.FromHex("#9B51E0"), Color.FromHex("#5C6BC0"), Color.FromHex("#B0B7C3"), Color.FromHex("#00B8D4"),
+        Color.FromHex("#5D4037"),
     };
 
     /// <summary>Display names of the shoes, for the pictures' name plates.</summary>

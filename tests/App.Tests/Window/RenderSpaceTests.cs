@@ -45,4 +45,26 @@ public sealed class RenderSpaceTests
         Assert.All(drawn, d => Assert.Contains(expected, e => Vector3.Distance(e, d) < 1e-3f));
         Assert.All(expected, e => Assert.Contains(drawn, d => Vector3.Distance(e, d) < 1e-3f));
     }
+
+    [Fact]
+    public void AShapeModelIsDrawnWhereItsPartsAreInTheEngineNotMirroredWithinItself()
+    {
+        // A face on the front (+z) of a head: it must stay on the front once placed, though the head turns.
+        var model = new ShapeModel("head")
+            .Add(Shape.Sphere, Color.White, Vector3.Zero, Vector3.One)
+            .Add(Shape.Sphere, Color.Red, new Vector3(0, 0, 0.6f), new Vector3(0.2f));
+        var engineModel = RenderSpace.EngineModel(new Vector3(2, 1, 7), MathEx.FromEuler(0, -90, 0), Vector3.One, Vector3.One, Vector3.Zero);
+        var drawModel = Matrix4x4.Transpose(RenderSpace.ModelMatrix(engineModel));
+        var source = ShapeMeshBuilder.Build(model);
+        var drawnMesh = RenderSpace.ModelMesh(model);
+
+        var expected = Enumerable.Range(0, source.Positions.Count).Where(i => source.Colors[i] == Color.Red)
+            .Select(i => RenderSpace.Point(Vector3.Transform(source.Positions[i], engineModel))).ToList();
+        var drawn = Enumerable.Range(0, drawnMesh.Positions.Count).Where(i => drawnMesh.Colors[i] == Color.Red)
+            .Select(i => Vector3.Transform(drawnMesh.Positions[i], drawModel)).ToList();
+
+        Assert.All(drawn, d => Assert.Contains(expected, e => Vector3.Distance(e, d) < 1e-3f));
+        // Turned by -90° about y, the front faces -x.
+        Assert.All(drawn, d => Assert.True(d.X < 2f - 0.4f));
+    }
 }
