@@ -10,12 +10,16 @@ internal sealed class ModalRenderer(FontChain fonts)
 
     public void Draw(int width, int height)
     {
-        foreach (var sheet in Modals.Open)
+        // Index loops: the window draws every frame and an interface enumerator would allocate.
+        var sheets = Modals.Open;
+        for (var i = 0; i < sheets.Count; i++)
         {
+            var sheet = sheets[i];
             if (sheet.BackdropDim > 0)
                 Raylib.DrawRectangle(0, 0, width, height, new RlColor(0, 0, 0, (int)(sheet.BackdropDim * 255)));
-            foreach (var element in sheet.Elements)
-                DrawElement(element);
+            var elements = sheet.Elements;
+            for (var j = 0; j < elements.Count; j++)
+                DrawElement(elements[j]);
         }
     }
 

@@ -19,8 +19,15 @@ public static class Modals
 
     public static bool IsShowing => S.Sheets.Exists(s => s.IsOpen);
 
-    /// <summary>Open sheets, bottom to top.</summary>
-    public static IReadOnlyList<ModalHandle> Open => S.Sheets.Where(s => s.IsOpen).ToList();
+    /// <summary>Open sheets, bottom to top. Read it, do not hold it: no copy is made while every listed sheet is open (the window reads it every frame).</summary>
+    public static IReadOnlyList<ModalHandle> Open
+    {
+        get
+        {
+            var sheets = S.Sheets;
+            return sheets.TrueForAll(static s => s.IsOpen) ? sheets : sheets.FindAll(static s => s.IsOpen);
+        }
+    }
 
     /// <summary>The topmost open sheet of that name, if any.</summary>
     public static ModalHandle? Find(string name) => S.Sheets.LastOrDefault(s => s.IsOpen && s.Name == name);

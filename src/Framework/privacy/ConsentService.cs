@@ -141,7 +141,7 @@ public sealed class ConsentService : CoreService, IConsentService
         if (missing != ConsentType.None)
         {
             Log.ErrorFormat("{0} {1} '{2}' does not support consent types '{3}'. Asking for consent type '{4}' failed. Fix configuration in '{5}'.",
-                Name, "AskForConsentAsync", entry.ViewType.Name, missing & requested, requested, NodeName);
+                Name, "AskForConsentAsync", entry.ViewType.Name, requested & ~view.SupportedConsentTypes, requested, NodeName);
             return Task.FromResult(new ConsentViewResult("Configuration error. Invalid consent type for view."));
         }
         var statuses = ConsentTypes.SinglesOf(entry.ConsentTypes).Select(t => (t, GetConsentStatus(t))).ToList();

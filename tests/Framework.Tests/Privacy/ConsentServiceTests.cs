@@ -123,7 +123,7 @@ public sealed class ConsentServiceTests : FrameworkTestBase
         Assert.Equal("Configuration error. Invalid consent type for view.", result.Error);
         Assert.Single(FakeViews.Showings);
         Assert.Equal(ConsentStatus.Unknown, service.GetConsentStatus(Policy));
-        Assert.Contains("ConsentService AskForConsentAsync 'NarrowView' does not support consent types 'Over16YearsOld'. Asking for consent type 'PrivacyPolicy, Over16YearsOld' failed. Fix configuration in 'ConsentConfigNode'.", ConsoleTexts(ConsoleLevel.Error));
+        Assert.Contains("ConsentService AskForConsentAsync 'NarrowView' does not support consent types 'PrivacyPolicy, Over16YearsOld'. Asking for consent type 'PrivacyPolicy, Over16YearsOld' failed. Fix configuration in 'ConsentConfigNode'.", ConsoleTexts(ConsoleLevel.Error));
     }
 
     [Fact]
