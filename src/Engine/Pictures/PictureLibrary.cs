@@ -152,6 +152,14 @@ public static class PictureLibrary
         s.Version++;
     }
 
+    /// <summary>Forgets a picture (a decoded download that is no longer shown); its version goes up so a backend drops it.</summary>
+    public static void Unregister(string id)
+    {
+        var s = S;
+        if (s.Entries.Remove(id))
+            s.Version++;
+    }
+
     /// <summary>A magenta and black checker, so a failed painter is visible on screen.</summary>
     internal static Picture Placeholder()
     {

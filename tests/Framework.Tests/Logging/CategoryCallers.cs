@@ -28,7 +28,7 @@ namespace Tessera.CrossPromo
 
 namespace Tessera.Assets
 {
-    public static class AssetsService
+    public static class AssetsCaller
     {
         [MethodImpl(MethodImplOptions.NoInlining)]
         public static void Write(Severity severity, uint priority)

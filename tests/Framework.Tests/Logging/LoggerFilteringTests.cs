@@ -47,7 +47,7 @@ public sealed class LoggerFilteringTests : FrameworkTestBase
         if (caller == "cross promo")
             CrossPromoService.Write(severity, priority);
         else
-            AssetsService.Write(severity, priority);
+            AssetsCaller.Write(severity, priority);
 
         Assert.Equal(accepted ? 1 : 0, RecordingOutput.Lines.Count);
     }
@@ -101,7 +101,7 @@ public sealed class LoggerFilteringTests : FrameworkTestBase
         Log.AddConfig(CrossPromoFilter());
         Log.AutogenerateCategories = false;
 
-        AssetsService.Write(Severity.Warning, 0);
+        AssetsCaller.Write(Severity.Warning, 0);
 
         Assert.Single(RecordingOutput.Lines);
     }

@@ -1,9 +1,0 @@
-using Tessera;
-
-namespace Tessera.Assets;
-
-/// <summary>Remote assets service (slot "Assets").</summary>
-[ServiceIdentifyingType]
-public interface IAssetsService : ICoreServiceBase
-{
-}
