@@ -11,8 +11,12 @@ public static class AssetsUtility
 
     private const int MaxNameLength = 80;
 
-    /// <summary>"AssetBundles" joined with <paramref name="relativePath"/>, reduced to a path that stays below it.</summary>
-    public static string GetFilePathInCache(string relativePath) => Path.Combine(ResourcesRelativePath, SafeRelativePath(relativePath));
+    /// <summary>"AssetBundles" joined with <paramref name="relativePath"/>, reduced to a path that stays below it (never the directory itself).</summary>
+    public static string GetFilePathInCache(string relativePath)
+    {
+        var safe = SafeRelativePath(relativePath);
+        return Path.Combine(ResourcesRelativePath, safe.Length == 0 ? "_" : safe);
+    }
 
     /// <summary>The cache path of a variant: the resource directory, joined with the variant's name when it has one.</summary>
     public static string GetVariantCachePath(AssetsResource resource, AssetsResourceVariant variant) =>
