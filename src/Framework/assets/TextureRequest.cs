@@ -30,4 +30,13 @@ public class TextureRequest : AssetRequest
         base.Finish(success);
         Finished?.Invoke(this);
     }
+
+    /// <summary>A cancelled request ends too, so whoever waits for it hears of it.</summary>
+    public override void CancelDownload()
+    {
+        var wasDownloading = State == AssetRequestState.Downloading;
+        base.CancelDownload();
+        if (wasDownloading)
+            Finished?.Invoke(this);
+    }
 }
