@@ -16,6 +16,8 @@ public static class AppStartup
         PlatformPreferences.UseFile(Path.Combine(EnginePaths.DataDirectory, PlatformPreferences.FileName));
         // What a phone provides outside the program (native libraries, remote configuration, analytics) stands in here.
         DeviceStandIns.RegisterAll(DeviceSettings.Load(options.DeviceSettingsPath), window: !options.Headless);
+        // The SDK's native bridges (crash reporting, messaging) are framework services: registered before the registry starts.
+        Kestrel.HyperCasual.NativeServices.Register();
         FrameworkStartup.OnApplicationStart();
         SceneRegistry.RegisterAll();
         SceneLoader.LoadImmediately(SceneRegistry.FirstScene);

@@ -60,6 +60,19 @@ public sealed record DeviceSettings
 
     /// <summary>The scripted ad network behind both mediation SDKs.</summary>
     public AdsSettings Ads { get; init; } = new();
+    /// <summary>The country the SIM and locale report, as a three-letter code.</summary>
+    public string Country { get; init; } = "USA";
+
+    /// <summary>The analytics library's id of this app installation.</summary>
+    public string AnalyticsAppInstanceId { get; init; } = "solerush-app-instance";
+
+    public AttributionSettings Attribution { get; init; } = new();
+
+    public SocialSettings Social { get; init; } = new();
+
+    public InAppMessagingSettings InAppMessaging { get; init; } = new();
+
+    public PushMessagingSettings PushMessaging { get; init; } = new();
 
     public static string DefaultPath => Path.Combine(EnginePaths.DataDirectory, DefaultFileName);
 
@@ -106,6 +119,12 @@ public sealed record DeviceSettings
             AdvertisingId = (AdvertisingId ?? defaults.AdvertisingId).Checked(),
             PrivacyPopup = (PrivacyPopup ?? defaults.PrivacyPopup).Checked(),
             Ads = (Ads ?? defaults.Ads).Checked(),
+            Country = Country ?? defaults.Country,
+            AnalyticsAppInstanceId = AnalyticsAppInstanceId ?? defaults.AnalyticsAppInstanceId,
+            Attribution = Attribution ?? defaults.Attribution,
+            Social = Social ?? defaults.Social,
+            InAppMessaging = InAppMessaging ?? defaults.InAppMessaging,
+            PushMessaging = PushMessaging ?? defaults.PushMessaging,
         };
     }
 }

@@ -19,8 +19,8 @@ public static class DeviceStandIns
 
         NativeBridge.Register(ApplicationStandIn.ClassName, new ApplicationStandIn(settings));
         NativeBridge.Register(NativeUtilsStandIn.ClassName, new NativeUtilsStandIn(settings));
-        NativeBridge.Register(RemoteConfigStandIn.ClassName, new RemoteConfigStandIn(settings, Http));
-        NativeBridge.Register(AnalyticsStandIn.ClassName, new AnalyticsStandIn(log));
+        NativeBridge.Register(RemoteConfigStandIn.ClassName, new RemoteConfigStandIn(settings, Http, log: log));
+        NativeBridge.Register(AnalyticsStandIn.ClassName, new AnalyticsStandIn(log, settings.AnalyticsAppInstanceId));
         NativeBridge.Register(ProgressionStandIn.ClassName, new ProgressionStandIn(log));
         NativeBridge.Register(EnginePlayerStandIn.ClassName, new EnginePlayerStandIn(new ActivityStandIn(settings.Activity, log)));
         NativeBridge.Register(PrivacyPopupStandIn.ClassName, new PrivacyPopupStandIn(settings.PrivacyPopup, log, window));
@@ -29,6 +29,11 @@ public static class DeviceStandIns
         AdScreen.ClosesItself = !window;
         NativeBridge.Register(MoPubPluginStandIn.ClassName, new MoPubPluginStandIn(settings.Ads));
         NativeBridge.Register(IronSourceBridgeStandIn.ClassName, new IronSourceBridgeStandIn(settings.Ads));
+        NativeBridge.Register(AttributionStandIn.ClassName, new AttributionStandIn(settings.Attribution, log));
+        NativeBridge.Register(SocialStandIn.ClassName, new SocialStandIn(settings.Social, log));
+        NativeBridge.Register(CrashReportingStandIn.ClassName, new CrashReportingStandIn(log));
+        NativeBridge.Register(InAppMessagingStandIn.ClassName, new InAppMessagingStandIn(settings.InAppMessaging, log));
+        NativeBridge.Register(PushMessagingStandIn.ClassName, new PushMessagingStandIn(settings.PushMessaging, log));
         RegisterJavaClasses();
     }
 

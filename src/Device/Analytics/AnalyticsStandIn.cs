@@ -1,9 +1,10 @@
 using System.Text.Json;
+using SoleRush.Engine;
 
 namespace SoleRush.Device;
 
 /// <summary>Stands for the native analytics library "com.kestrel.sdk.firebase.core.Analytics": everything goes to the event log.</summary>
-public sealed class AnalyticsStandIn(EventLog log)
+public sealed class AnalyticsStandIn(EventLog log, string appInstanceId = "solerush-app-instance")
 {
     public const string ClassName = "com.kestrel.sdk.firebase.core.Analytics";
 
@@ -29,6 +30,13 @@ public sealed class AnalyticsStandIn(EventLog log)
 
     public void setConsent(bool granted) =>
         log.Append(Source, "consent", w => w.WriteBoolean("granted", granted), granted ? "consent granted" : "consent denied");
+
+    /// <summary>Answers later, as the library does, with a message to "FirebaseManager".</summary>
+    public void getAppInstanceId()
+    {
+        log.Append(Source, "app-instance-id", w => w.WriteString("id", appInstanceId), "app instance id asked for");
+        NativeMessages.Send("FirebaseManager", "AppInstanceIdReceived", appInstanceId);
+    }
 
     private static void WriteBundle(Utf8JsonWriter w, AndroidBundle bundle)
     {

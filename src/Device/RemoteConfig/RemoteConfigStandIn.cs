@@ -12,11 +12,14 @@ public sealed class RemoteConfigStandIn
     public const string ClassName = "com.kestrel.sdk.firebaseremoteconfig.NativeFirebaseRemoteConfig";
     public const string ReceiverObject = "FirebaseRemoteConfig";
 
+    private const string Source = "remote-config";
+
     // Bumped by every process-state reset: a fetch that began before a reset must not answer into the fresh state.
     private static int generation;
 
     private readonly RemoteConfigSource source;
     private readonly TimeProvider clock;
+    private readonly EventLog? log;
     private readonly object gate = new();
     private Dictionary<string, string> values = new(StringComparer.Ordinal);
     private TimeSpan? minimumFetchInterval;
@@ -25,10 +28,11 @@ public sealed class RemoteConfigStandIn
 
     static RemoteConfigStandIn() => ProcessState.RegisterReset(() => Interlocked.Increment(ref generation));
 
-    public RemoteConfigStandIn(DeviceSettings settings, HttpClient http, TimeProvider? clock = null)
+    public RemoteConfigStandIn(DeviceSettings settings, HttpClient http, TimeProvider? clock = null, EventLog? log = null)
     {
         source = new RemoteConfigSource(settings, http);
         this.clock = clock ?? TimeProvider.System;
+        this.log = log;
     }
 
     /// <summary>How many fetches went to the source (throttled fetches do not).</summary>
@@ -47,6 +51,7 @@ public sealed class RemoteConfigStandIn
     {
         lock (gate)
             minimumFetchInterval = TimeSpan.FromSeconds(Math.Max(0, minimumFetchIntervalSeconds));
+        log?.Append(Source, "initialize", w => w.WriteNumber("minimumFetchIntervalSeconds", minimumFetchIntervalSeconds), "initialised");
         NativeMessages.Send(ReceiverObject, "OnInitializeSucceeded", "");
     }
 
@@ -63,11 +68,13 @@ public sealed class RemoteConfigStandIn
             interval = minimumFetchInterval.Value;
             if (lastSourceFetch is { } last && clock.GetUtcNow() - last < interval)
             {
+                log?.Append(Source, "fetch", w => w.WriteBoolean("cached", true), "fetch served from the cache");
                 NativeMessages.Send(ReceiverObject, "OnFetchSucceeded", "");
                 return;
             }
             sourceReads++;
         }
+        log?.Append(Source, "fetch", w => w.WriteString("from", source.Describe()), "fetch from " + source.Describe());
         var startedIn = Volatile.Read(ref generation);
         _ = Task.Run(() => FetchFromSourceAsync(startedIn));
     }
@@ -92,7 +99,10 @@ public sealed class RemoteConfigStandIn
                 values = fresh;
                 lastSourceFetch = clock.GetUtcNow();
             }
-            EngineConsole.Info($"[remote-config] {fresh.Count} value(s) from {source.Describe()}");
+            if (log is null)
+                EngineConsole.Info($"[remote-config] {fresh.Count} value(s) from {source.Describe()}");
+            else
+                log.Append(Source, "fetched", w => w.WriteNumber("values", fresh.Count), $"{fresh.Count} value(s) from {source.Describe()}");
             NativeMessages.Send(ReceiverObject, "OnFetchSucceeded", "");
         }
         catch (Exception e) when (!Stale())
@@ -107,6 +117,7 @@ public sealed class RemoteConfigStandIn
                 }
                 EngineConsole.Error($"[remote-config] {e.Message}");
             }
+            log?.Append(Source, "fetch-failed", w => w.WriteString("reason", e.Message), "fetch failed: " + e.Message);
             NativeMessages.Send(ReceiverObject, "OnFetchFailed", e.Message);
         }
         catch (Exception)

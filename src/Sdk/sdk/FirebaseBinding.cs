@@ -56,5 +56,16 @@ public static class FirebaseBinding
         NativeCall.Static(NativeClassName, "setConsent", hasConsent);
     }
 
+    /// <summary>Asks the native side for the app-instance id; it answers later with a message to "FirebaseManager".</summary>
+    public static void RequestAppInstanceId() => NativeCall.Static(NativeClassName, "getAppInstanceId");
+
+    /// <summary>The id the native side delivered, or null before it arrived.</summary>
+    public static string? GetAppInstanceId() => FirebaseManager.AppInstanceId;
+
+    /// <summary>Notifications need no manual registration on Android.</summary>
+    public static void ManualRegisterNotification()
+    {
+    }
+
     internal static string OnceKey(string eventName) => "event_" + eventName + "_tracked";
 }

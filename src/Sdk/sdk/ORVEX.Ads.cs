@@ -1,26 +1,27 @@
-using System.Collections;
 using SoleRush.Engine;
+using Tessera.Privacy;
 
 namespace Kestrel.HyperCasual;
 
 /// <summary>The ads half of the SDK facade: the interstitial and banner mechanisms, the provider, and its events relayed to the game.</summary>
 public sealed partial class ORVEX
 {
-    public const string NoAdsKey = "ORVEX_NO_ADS";
     public const string MediationKey = "ads_mediation";
     public const string MoPubTag = "MP";
-    public const float FirstFetchWaitSeconds = 10f;
 
     private IAdsProvider? adsProvider;
     private InterstitialMechanism? interstitialMechanism;
-    private bool noAds;
+    private AdsProviderPlan? adsProviderPlan;
 
     /// <summary>The running ads provider, or nothing before the ads start.</summary>
     public static IAdsProvider? AdsProvider => Alive?.adsProvider;
 
+    /// <summary>What the ads start-up chose, once it ran.</summary>
+    public AdsProviderPlan? AdsProviderPlan => adsProviderPlan;
+
     private static ORVEX? Alive => wasDestroyed ? null : instance;
 
-    /// <summary>Turns interstitials and banners off; <paramref name="pernament"/> keeps them off in later runs too.</summary>
+    /// <summary>Turns interstitials and banners off; <paramref name="pernament"/> keeps them off in later runs too. Rewarded videos stay.</summary>
     public static void DisableAds(bool pernament = true)
     {
         if (Alive is not { } sdk)
@@ -85,79 +86,102 @@ public sealed partial class ORVEX
             banner.HideBanner(userAction: false);
     }
 
-    private void CreateAdMechanisms()
+    /// <summary>Start-up step 3: before any configuration is loaded, so its first settings read is empty.</summary>
+    private void CreateInterstitialMechanism()
     {
-        if (PlatformPreferences.GetInt(NoAdsKey, 0) == 1)
-            noAds = true;
-        interstitialMechanism = new GameObject(InterstitialMechanism.ObjectName, Transform).AddComponent<InterstitialMechanism>();
+        interstitialMechanism = CreateChild<InterstitialMechanism>(InterstitialMechanism.ObjectName);
         interstitialMechanism.Initialize();
         // Relayed from the start, so a request made before the provider exists still hears its outcome.
         interstitialMechanism.InterstitialCloseEvent += () => InterstitialCloseEvent?.Invoke();
-        interstitialMechanism.InterstitialDisplayEvent += _ => InterstitialDisplayEvent?.Invoke();
+        interstitialMechanism.InterstitialDisplayEvent += placement =>
+        {
+            analyticsTracker?.TrackDisplay(AdType.interstitial, placement);
+            InterstitialDisplayEvent?.Invoke();
+        };
         interstitialMechanism.InterstitialClickEvent += () => InterstitialClickEvent?.Invoke();
         interstitialMechanism.InterstitialFailEvent += () => InterstitialFailEvent?.Invoke();
-        if (GameObject.FindIncludingInactive(BannerMechanism.ObjectName) is null)
-        {
-            var banner = new GameObject(BannerMechanism.ObjectName, Transform).AddComponent<BannerMechanism>();
-            banner.BannerShown += RaiseBannerDisplay;
-        }
     }
 
-    private void StartAdsAfterThisFrame() => StartRoutine(AdsAfterThisFrame());
-
-    /// <summary>The ads start once the first remote fetch has ended either way (the mediation tag may come from it), or after at most 10 s.</summary>
-    private IEnumerator AdsAfterThisFrame()
+    /// <summary>Provider check step 2: one banner mechanism for the run.</summary>
+    private void CreateBannerMechanism()
     {
-        yield return Wait.EndOfFrame;
-        var fetchEnded = FirebaseRemoteConfig.FirebaseConfigFetched;
-        void Ended() => fetchEnded = true;
-        FirebaseRemoteConfig.FirebaseRemoteConfigFetchedSuccessfulEvent += Ended;
-        FirebaseRemoteConfig.FirebaseRemoteConfigFetchedFailEvent += Ended;
-        var deadline = Time.RealTime + FirstFetchWaitSeconds;
-        yield return Wait.Until(() => fetchEnded || Time.RealTime >= deadline);
-        FirebaseRemoteConfig.FirebaseRemoteConfigFetchedSuccessfulEvent -= Ended;
-        FirebaseRemoteConfig.FirebaseRemoteConfigFetchedFailEvent -= Ended;
-        InitAds();
+        if (GameObject.FindIncludingInactive(BannerMechanism.ObjectName) is not null)
+            return;
+        var banner = CreateChild<BannerMechanism>(BannerMechanism.ObjectName);
+        banner.BannerShown += RaiseBannerDisplay;
     }
 
-    /// <summary>Creates the provider named by the mediation tag, wires its events and hands it to both mechanisms.</summary>
     private void InitAds()
     {
+        if (appsFlyer is not null)
+            appsFlyer.ReceivedConversionData -= InitAds;
+        if (wasDestroyed)
+            return;
+        if (consentService is null)
+        {
+            SdkLog.Error("ORVEX: the ads cannot start: there is no consent service in the framework");
+            return;
+        }
         if (initializationComplete)
             return;
         initializationComplete = true;
+        SdkLog.Info("ORVEX: the ads start-up begins");
         InitializationStartEvent?.Invoke();
         var autoInterstitialCaching = GetLocalParameter("manual_interstitial_caching") != "TRUE";
-        string[] ids;
-        AdsProviderBase provider;
-        if (GetParameter(MediationKey) == MoPubTag)
+        var plan = AdsProviderPlan.For(AndroidUtils.GetCurrentStorefront(), GetParameter(MediationKey), GetLocalParameter);
+        adsProviderPlan = plan;
+        var provider = CreateAdsProvider(plan);
+        if (provider is not null)
         {
-            ids = [GetLocalParameter("MoPub_rewarded"), GetLocalParameter("MoPub_interstitial"), GetLocalParameter("MoPub_banner")];
-            provider = new GameObject(MoPubProvider.ObjectName, Transform).AddComponent<MoPubProvider>();
+            adsProvider = provider;
+            provider.SetConsent(StatusOf(ConsentType.PrivacyPolicy) == ConsentStatus.Granted);
+            WireAdEvents(provider);
         }
-        else
-        {
-            ids = [GetLocalParameter("IronSource_id")];
-            provider = new GameObject(IronSourceProvider.ObjectName, Transform).AddComponent<IronSourceProvider>();
-        }
-        adsProvider = provider;
-        // Personalised ads only once the privacy-policy consent is known to be granted; that gate comes with consent.
-        provider.SetConsent(false);
-        WireAdEvents(provider);
-        provider.Initialize(ids, autoInterstitialCaching);
+        AppsFlyer.setAdditionalData(new Dictionary<string, string> { ["mediation"] = plan.AttributionMediation });
+        if (provider is null)
+            return;
+        provider.Initialize([.. plan.Ids], autoInterstitialCaching);
         if (BannerMechanism.instance is { } banner)
             banner.AdsProvider = provider;
         if (interstitialMechanism is not null)
             interstitialMechanism.AdsProvider = provider;
     }
 
+    /// <summary>The provider the plan names, under the SDK object; none where that provider is not available.</summary>
+    private IAdsProvider? CreateAdsProvider(AdsProviderPlan plan)
+    {
+        switch (plan.Kind)
+        {
+            case AdsProviderKind.MoPub:
+                return CreateChild<MoPubProvider>(MoPubProvider.ObjectName);
+            case AdsProviderKind.IronSource:
+                return CreateChild<IronSourceProvider>(IronSourceProvider.ObjectName);
+            default:
+                SdkLog.Error($"ORVEX: no {plan.Kind} ads provider is available; the app runs without ads");
+                return null;
+        }
+    }
+
     private void WireAdEvents(IAdsProvider provider)
     {
-        provider.VideoCaneceledEvent += _ => VideoCancelEvent?.Invoke();
+        provider.VideoCachedSuccessfulEvent += () => analyticsTracker?.TrackFill(AdType.rewarded);
+        provider.VideoCaneceledEvent += _ =>
+        {
+            VideoCancelEvent?.Invoke();
+            analyticsTracker?.TrackFill(AdType.rewarded);
+        };
         provider.VideoClickEvent += _ => VideoClickEvent?.Invoke();
         provider.VideoSuccessEvent += _ => VideoSuccessEvent?.Invoke();
-        provider.VideoFailEvent += (_, _) => VideoFailEvent?.Invoke();
-        provider.VideoDisplayEvent += (_, _) => VideoDisplayEvent?.Invoke();
+        provider.VideoFailEvent += (placement, realVideo) =>
+        {
+            analyticsTracker?.TrackAdFail(AdTypes.FromRealVideo(realVideo), placement);
+            VideoFailEvent?.Invoke();
+        };
+        provider.VideoDisplayEvent += (placement, realVideo) =>
+        {
+            analyticsTracker?.TrackDisplay(AdTypes.FromRealVideo(realVideo), placement);
+            VideoDisplayEvent?.Invoke();
+        };
         provider.BannerShowEvent += RaiseBannerDisplay;
     }
 

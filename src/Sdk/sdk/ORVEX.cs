@@ -1,23 +1,37 @@
 using SoleRush.Engine;
+using Tessera;
+using Tessera.Native;
+using Tessera.Privacy;
 
 namespace Kestrel.HyperCasual;
 
-// Not here yet: consent gating (remote configuration and the ads start with the SDK instead of waiting for the
-// analytics consent), and attribution. The public members below keep the signatures the full SDK will have.
-
-/// <summary>The single entry point of the publisher SDK: start-up, ads, analytics events and settings lookups.</summary>
+/// <summary>
+/// The single entry point of the publisher SDK. Its start-up is gated by the user's consent (ORVEX.Startup.cs,
+/// ORVEX.ProviderCheck.cs); ads are relayed to whatever provider started (ORVEX.Ads.cs); crash-reporting and
+/// system calls are forwarded (ORVEX.Platform.cs).
+/// </summary>
 public sealed partial class ORVEX : Component
 {
+    public const string ObjectName = "ORVEX";
+    public const string FirstSessionKey = "ORVEX_FIRST_SESSION";
+    public const string NoAdsKey = "ORVEX_NO_ADS";
+
     private static bool wasDestroyed;
     private static ORVEX? instance;
     private static bool initializationComplete;
     private static Dictionary<string, string>? configuration;
 
     private bool isPaused;
+    private bool isFirstSession;
+    private bool noAds;
+    private ConversionReporter? conversionReporter;
+    private AnalyticsTracker? analyticsTracker;
+    private AppsFlyerProvider? appsFlyer;
+    private WhitelistMechanism? whitelistMechanism;
+    private DeviceRegionMechanism? deviceRegionMechanism;
 
     static ORVEX() => ProcessState.RegisterReset(ResetStatics);
 
-#pragma warning disable CS0067, CS0414 // raised by the ads provider and the social SDK once they are wired in
     public static event Action? VideoSuccessEvent;
 
     public static event Action? VideoFailEvent;
@@ -44,7 +58,7 @@ public sealed partial class ORVEX : Component
 
     public static event Action? FbInitComplete;
 
-    // Reserved for a games-service login; nothing raises them.
+#pragma warning disable CS0067, CS0414 // reserved for a games-service login; nothing raises them
     public static event Action? LoginInGCSuccessfullEvent;
 
     public static event Action? LoginInGCFailEvent;
@@ -67,19 +81,43 @@ public sealed partial class ORVEX : Component
     /// <summary>Whether the ads start-up has begun.</summary>
     public static bool InitializationComplete => initializationComplete;
 
-    public static void StartORVEX()
+    /// <summary>The consent service of the framework's registry; assigning does nothing.</summary>
+    public IConsentService? consentService
     {
-        if (wasDestroyed || instance is not null)
-            return;
-        var go = GameObject.CreateInactive("ORVEX");
-        GameObject.KeepAcrossLoads(go);
-        instance = go.AddComponent<ORVEX>();
-        go.SetActive(true);
-        configuration ??= LocalConfiguration.Load();
-        instance.CreateAdMechanisms();
-        instance.InitRemoteConfig();
-        instance.StartAdsAfterThisFrame();
+        get => Core.GetService<IConsentService>();
+        set { }
     }
+
+    public IFirebaseMessagingService? FirebaseMessaging
+    {
+        get => Core.GetService<IFirebaseMessagingService>();
+        set { }
+    }
+
+    public IFirebaseInAppMessagingService? FirebaseInAppMessaging
+    {
+        get => Core.GetService<IFirebaseInAppMessagingService>();
+        set { }
+    }
+
+    public IFirebaseCrashlyticsService? FirebaseCrashlytics
+    {
+        get => Core.GetService<IFirebaseCrashlyticsService>();
+        set { }
+    }
+
+    /// <summary>Whether this is the first launch after installation.</summary>
+    public bool IsFirstSession => isFirstSession;
+
+    /// <summary>Whether interstitials and banners are disabled.</summary>
+    public bool NoAds => noAds;
+
+    /// <summary>The attribution provider, once analytics consent is decided.</summary>
+    public AppsFlyerProvider? AttributionProvider => appsFlyer;
+
+    public AnalyticsTracker? AnalyticsTracker => analyticsTracker;
+
+    public ConversionReporter? ConversionReporter => conversionReporter;
 
     /// <summary>The local configuration value as text; "" after destruction or for a missing key.</summary>
     public static string GetLocalParameter(string key)
@@ -106,6 +144,9 @@ public sealed partial class ORVEX : Component
 
     public static string GetAppId() => GetLocalParameter("appId");
 
+    /// <summary>The device's two-letter country code.</summary>
+    public static string GetDeviceRegion() => DeviceRegionMechanism.GetDeviceLocalization();
+
     public static void SendEvent(string name)
     {
         if (wasDestroyed)
@@ -127,6 +168,21 @@ public sealed partial class ORVEX : Component
         FirebaseBinding.SetProperty(propertyName, propertyValue);
     }
 
+    /// <summary>Does nothing on Android, where notifications need no manual registration.</summary>
+    public static void RegisterNotification()
+    {
+        if (wasDestroyed)
+            return;
+        FirebaseBinding.ManualRegisterNotification();
+    }
+
+    public static void TrackNoRewardedVideo(string placement)
+    {
+        if (wasDestroyed || instance?.analyticsTracker is not { } tracker)
+            return;
+        tracker.TrackAdFail(AdType.rewarded, placement);
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         var backFromBackground = isPaused && !paused;
@@ -139,27 +195,9 @@ public sealed partial class ORVEX : Component
     {
         if (!ReferenceEquals(instance, this))
             return;
+        StopListeningToConsent();
         wasDestroyed = true;
         instance = null;
-    }
-
-    /// <summary>Fetches once the native library is up, and again on every return from the background.</summary>
-    private void InitRemoteConfig()
-    {
-        if (FirebaseRemoteConfig.FirebaseConfigInitialized)
-            return;
-        new GameObject("FirebaseRemoteConfig", Transform).AddComponent<FirebaseRemoteConfig>();
-        BackFromBackgroundEvent += FirebaseRemoteConfig.FetchFirebaseRemoteConfig;
-        try
-        {
-            FirebaseRemoteConfig.Initialize();
-        }
-        catch (Exception e)
-        {
-            SdkLog.Error($"ORVEX: remote configuration could not start: {e.Message}");
-            return;
-        }
-        FirebaseRemoteConfig.FirebaseRemoteConfigInitializedSuccessfulEvent += FirebaseRemoteConfig.FetchFirebaseRemoteConfig;
     }
 
     private static void ResetStatics()

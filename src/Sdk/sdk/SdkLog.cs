@@ -19,6 +19,12 @@ internal static class SdkLog
 
     public static void Error(string text) => EngineConsole.Error(text);
 
+    public static void InfoFormat(string format, params object?[] args) => Info(Format(format, args));
+
+    public static void WarningFormat(string format, params object?[] args) => Warning(Format(format, args));
+
+    public static void ErrorFormat(string format, params object?[] args) => Error(Format(format, args));
+
     public static void WarningOnce(string key, string text)
     {
         lock (toldOnce)
@@ -28,4 +34,6 @@ internal static class SdkLog
         }
         EngineConsole.Warning(text);
     }
+
+    private static string Format(string format, object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 }

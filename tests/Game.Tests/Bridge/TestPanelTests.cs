@@ -54,17 +54,4 @@ public sealed class TestPanelTests : BridgeTestBase
         };
         Assert.Equal(want, happened);
     }
-
-    [Fact]
-    public void The_native_side_s_app_instance_id_is_kept_by_the_named_receiver()
-    {
-        FirebaseManager.EnsureCreated();
-        Host.Step();
-        Assert.Null(FirebaseManager.AppInstanceId);
-
-        Assert.True(NativeMessages.DeliverNow("FirebaseManager", "AppInstanceIdReceived", "abc-123"));
-
-        Assert.Equal("abc-123", FirebaseManager.AppInstanceId);
-        Assert.Same(FirebaseManager.EnsureCreated(), FirebaseManager.EnsureCreated());
-    }
 }

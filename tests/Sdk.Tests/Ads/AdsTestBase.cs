@@ -14,7 +14,7 @@ public abstract class AdsTestBase : SdkTestBase
     protected T StartAds<T>(string remoteJson = "{}", AdsSettings? ads = null) where T : AdsProviderBase
     {
         RegisterDevice(new DeviceSettings { RemoteConfigFile = WriteDataFile("remote.json", remoteJson), Ads = ads ?? new AdsSettings { LoadLatencySeconds = 0.5 } });
-        ORVEX.StartORVEX();
+        StartWithAnalyticsConsent();
         Assert.True(StepUntilReal(() => ORVEX.AdsProvider is not null), "the ads did not start");
         var provider = Assert.IsAssignableFrom<T>(ORVEX.AdsProvider);
         provider.VideoSuccessEvent += real => Outcomes.Add($"success {real}");

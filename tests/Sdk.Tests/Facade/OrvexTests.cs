@@ -39,7 +39,7 @@ public sealed class OrvexTests : SdkTestBase
         RegisterDevice();
         SceneLoader.Register("GameScene", () => new GameObject("Level"));
 
-        ORVEX.StartORVEX();
+        StartWithAnalyticsConsent();
         ORVEX.StartORVEX();
         SceneLoader.LoadImmediately("GameScene");
         Host.Step();
@@ -62,7 +62,7 @@ public sealed class OrvexTests : SdkTestBase
         FirebaseRemoteConfig.FirebaseRemoteConfigFetchedSuccessfulEvent += () => fetches++;
         ORVEX.BackFromBackgroundEvent += () => backs++;
 
-        ORVEX.StartORVEX();
+        StartWithAnalyticsConsent();
         Assert.True(StepUntilReal(() => fetches == 1));
         Assert.Equal("MP", ORVEX.GetParameter("ads_mediation"));
 
@@ -77,7 +77,7 @@ public sealed class OrvexTests : SdkTestBase
     [Fact]
     public void A_missing_remote_config_library_is_logged_and_does_not_stop_the_sdk()
     {
-        ORVEX.StartORVEX();
+        StartWithAnalyticsConsent();
 
         Assert.NotNull(ORVEX.Instance);
         Assert.True(FirebaseRemoteConfig.FirebaseConfigInitialized);
@@ -131,21 +131,27 @@ public sealed class OrvexTests : SdkTestBase
         ORVEX.StartORVEX();
         GameObject.Destroy(ORVEX.Instance!.GameObject);
         Host.Step();
+        var recordsBefore = EventLogFile.Read(EventLogPath).Count;
 
         ORVEX.StartORVEX();
         ORVEX.SendEvent("after_destroy");
+        ORVEX.SetProperty("p", "v");
+        ORVEX.TrackNoRewardedVideo("level_reward");
+        ORVEX.DisableAds();
 
         Assert.Null(ORVEX.Instance);
         Assert.Empty(GameObject.FindObjectsOfType<ORVEX>());
         Assert.Equal("", ORVEX.GetLocalParameter("ads_mediation"));
-        Assert.Empty(EventLogFile.Read(EventLogPath));
+        Assert.False(ORVEX.IsRewardedReady("level_reward"));
+        Assert.False(PlatformPreferences.HasKey(ORVEX.NoAdsKey));
+        Assert.Equal(recordsBefore, EventLogFile.Read(EventLogPath).Count);
     }
 
     [Fact]
     public void Once_the_sdk_component_is_destroyed_remote_values_read_as_empty_even_where_the_remote_object_lives_on()
     {
         RegisterDevice();
-        ORVEX.StartORVEX();
+        StartWithAnalyticsConsent();
         GameObject.Find("FirebaseRemoteConfig")!.GetComponent<FirebaseRemoteConfig>()!
             .ConfigJsonReceiver("""{"ads_mediation":"MP"}""");
         Assert.Equal("MP", ORVEX.GetParameter("ads_mediation"));

@@ -5,7 +5,7 @@ using SoleRush.Engine;
 
 namespace Sdk.Tests.RemoteConfig;
 
-/// <summary>The device's remote-config library driven through the SDK, as the app runs it: ORVEX starts it and fetches once it is up.</summary>
+/// <summary>The device's remote-config library driven through the SDK, as the app runs it: ORVEX starts it once analytics consent is decided and fetches once it is up.</summary>
 public sealed class RemoteConfigStandInTests : SdkTestBase
 {
     private readonly List<string> outcomes = new();
@@ -22,7 +22,7 @@ public sealed class RemoteConfigStandInTests : SdkTestBase
         RegisterDevice(settings);
         var standIn = new RemoteConfigStandIn(settings, http, clock);
         NativeBridge.Register(RemoteConfigStandIn.ClassName, standIn);
-        ORVEX.StartORVEX();
+        StartWithAnalyticsConsent();
         return standIn;
     }
 

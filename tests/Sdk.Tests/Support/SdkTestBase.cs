@@ -38,6 +38,28 @@ public abstract class SdkTestBase : IDisposable
         return condition();
     }
 
+    /// <summary>Puts a consent service the test controls into the framework's registry (before anything uses the framework).</summary>
+    protected FakeConsentService UseConsentService()
+    {
+        Tessera.CoreServiceTypes.Register<FakeConsentService>();
+        return Assert.IsType<FakeConsentService>(Tessera.Core.GetService<Tessera.Privacy.IConsentService>());
+    }
+
+    /// <summary>Starts the SDK with the analytics consent already decided, as on a later launch.</summary>
+    protected FakeConsentService StartWithAnalyticsConsent(Tessera.Privacy.ConsentStatus status = Tessera.Privacy.ConsentStatus.Granted)
+    {
+        var consent = UseConsentService();
+        consent.SetConsentStatus(Tessera.Privacy.ConsentType.Analytics, status);
+        Kestrel.HyperCasual.ORVEX.StartORVEX();
+        return consent;
+    }
+
+    /// <summary>The event log's records as "source/kind" (with the event name for analytics events).</summary>
+    protected List<string> EventTrail() => EventLogFile.Read(EventLogPath)
+        .Select(r => r.GetProperty("source").GetString() + "/" + r.GetProperty("kind").GetString()
+            + (r.TryGetProperty("name", out var name) ? ":" + name.GetString() : ""))
+        .ToList();
+
     protected string WriteDataFile(string name, string text)
     {
         var path = Path.Combine(DataDir, name);
