@@ -160,6 +160,7 @@ public sealed class OrvexStartupTests : SdkTestBase
     public void Without_a_consent_service_the_sdk_says_what_waits()
     {
         RegisterDevice(Device(delay: 0));
+        Tessera.CoreServiceTypes.Unregister(typeof(ConsentService));
 
         ORVEX.StartORVEX();
         Host.StepSeconds(2);

@@ -34,8 +34,8 @@ public sealed class FakeConsentService : CoreService, IConsentService
         Asked.Add(consentType);
         if (OnAsk is not null)
             await OnAsk(consentType);
-        return new ConsentViewResult();
+        return new ConsentViewResult([(consentType, GetConsentStatus(consentType))]);
     }
 
-    public Task<ConsentViewResult> OpenConsentManagementAsync() => Task.FromResult(new ConsentViewResult());
+    public Task<ConsentViewResult> OpenConsentManagementAsync() => Task.FromResult(new ConsentViewResult(Array.Empty<(ConsentType, ConsentStatus)>()));
 }

@@ -41,6 +41,7 @@ public abstract class SdkTestBase : IDisposable
     /// <summary>Puts a consent service the test controls into the framework's registry (before anything uses the framework).</summary>
     protected FakeConsentService UseConsentService()
     {
+        Tessera.CoreServiceTypes.Unregister(typeof(Tessera.Privacy.ConsentService));
         Tessera.CoreServiceTypes.Register<FakeConsentService>();
         return Assert.IsType<FakeConsentService>(Tessera.Core.GetService<Tessera.Privacy.IConsentService>());
     }
