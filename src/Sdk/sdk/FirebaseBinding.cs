@@ -56,8 +56,13 @@ public static class FirebaseBinding
         NativeCall.Static(NativeClassName, "setConsent", hasConsent);
     }
 
-    /// <summary>Asks the native side for the app-instance id; it answers later with a message to "FirebaseManager".</summary>
-    public static void RequestAppInstanceId() => NativeCall.Static(NativeClassName, "getAppInstanceId");
+    /// <summary>Asks the native side for the app-instance id; it answers later with a message to "FirebaseManager". Not asked where there is no analytics library (Huawei-only devices).</summary>
+    public static void RequestAppInstanceId()
+    {
+        if (AndroidUtils.IsHmsOnly())
+            return;
+        NativeCall.Static(NativeClassName, "getAppInstanceId");
+    }
 
     /// <summary>The id the native side delivered, or null before it arrived.</summary>
     public static string? GetAppInstanceId() => FirebaseManager.AppInstanceId;

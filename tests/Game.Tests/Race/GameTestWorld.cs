@@ -127,16 +127,17 @@ public sealed class GameTestWorld : IDisposable
             .ToList();
     }
 
-    /// <summary>Names of the analytics events, in order.</summary>
+    /// <summary>Names of the game's analytics events, in order (the SDK's once-per-installation device report left out).</summary>
     public List<string> AnalyticsEventNames() => Events()
         .Where(e => e.GetProperty("source").GetString() == "analytics" && e.GetProperty("kind").GetString() == "event")
+        .Where(e => e.GetProperty("name").GetString() != "no_tablet")
         .Select(e => e.GetProperty("name").GetString()!)
         .ToList();
 
     public Dictionary<string, string> ParametersOf(string eventName, int occurrence = 0)
     {
         var e = Events()
-            .Where(x => x.GetProperty("source").GetString() == "analytics" && x.GetProperty("name").GetString() == eventName)
+            .Where(x => x.GetProperty("source").GetString() == "analytics" && x.GetProperty("kind").GetString() == "event" && x.GetProperty("name").GetString() == eventName)
             .ElementAt(occurrence);
         return e.GetProperty("parameters").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.ToString());
     }
