@@ -24,7 +24,8 @@ public sealed class RemoteConfigHardeningTests : SdkTestBase
     {
         RegisterDevice(settings);
         NativeBridge.Register(RemoteConfigStandIn.ClassName, new RemoteConfigStandIn(settings, http));
-        ORVEX.StartORVEX();
+        NativeServices.Register();
+        StartWithAnalyticsConsent();
         Assert.True(StepUntilReal(() => outcomes.Count >= 1), "no fetch outcome");
     }
 
