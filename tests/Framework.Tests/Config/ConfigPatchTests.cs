@@ -115,7 +115,9 @@ public sealed class ConfigPatchTests : FrameworkTestBase
     {
         { "not json at all", "Unable to apply patch. Invalid json format. Details in exception:\n" },
         { "3", "Unable to apply patch. Invalid json format. Details in exception:\n" },
-        { """{ "node": { "a": 6 }, "other": { "x": 3 } }""", "The change from PropertyTree to Property is not supported for values other than 'null'!" },
+        { """{ "servicesFacade": { "servicesConfig": { "assetsServiceType": "No.Such.AssetsService" } } }""", "Configuration patch refused" },
+        { """{ "servicesFacade": { "servicesConfig": { "assetsServiceType": "Tessera.FilteredLogger.EngineLogOutput" } } }""", "Configuration patch refused" },
+        { """{ "logger": { "devBuildFilterSettings": { "outputType": "System.String" } } }""", "Configuration patch refused" },
     };
 
     [Theory]
@@ -136,6 +138,50 @@ public sealed class ConfigPatchTests : FrameworkTestBase
         Assert.Equal(storedPatch, File.ReadAllText(PatchFile));
         Assert.Equal(storedCounter, File.ReadAllText(CounterPatchFile));
         Assert.Equal(storedId, PlatformPreferences.GetString(ConfigTools.LastPatchIdKey));
+    }
+
+    [Fact]
+    public void AValueThatWouldReplaceAnObjectIsRefusedAloneAndTheRestOfThePatchApplies()
+    {
+        UseConfig("""{ "a": 1, "n": { "x": 1 } }""");
+
+        Assert.True(ConfigTools.ApplyPatch("""{ "a": 5, "n": 3 }""", permanent: true));
+
+        Assert.Equal("""{"a":5,"n":{"x":1}}""", ConfigTools.LoadConfig().ToJson());
+        Assert.Equal(1, ConsoleCount("The change from PropertyTree to Property is not supported for values other than 'null'!", ConsoleLevel.Warning));
+        Restart();
+        Assert.Equal("""{"a":5,"n":{"x":1}}""", ConfigTools.LoadConfig().ToJson());
+        Assert.Equal(1, ConsoleCount("The change from PropertyTree to Property is not supported", ConsoleLevel.Warning));
+    }
+
+    public static TheoryData<string, string> UnusableStoredPatches => new()
+    {
+        { "{ this is not json", "cannot be read" },
+        { """{ "servicesFacade": { "servicesConfig": { "assetsServiceType": "No.Such.AssetsService" } } }""", "does not exist" },
+        { """{ "servicesFacade": { "remoteConfigHandlerTypeName": "System.String" } }""", "not an implementation of 'IRemoteConfigHandler'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableStoredPatches))]
+    public void AStoredPatchThatCannotBeUsedIsMovedAsideWithOneWarningAndTheShippedDocumentStands(string stored, string reason)
+    {
+        var shipped = ConfigTools.LoadConfig().ToJson();
+        File.WriteAllText(PatchFile, stored);
+        File.WriteAllText(CounterPatchFile, "{}");
+        PlatformPreferences.SetString(ConfigTools.PatchedConfigHashKey, ConfigTools.GetConfigHash());
+        PlatformPreferences.SetString(ConfigTools.LastPatchIdKey, CryptographyUtility.MD5(stored));
+
+        Assert.Equal(shipped, Restart().ToJson());
+        Assert.Equal(shipped, Restart().ToJson());
+
+        var warning = Assert.Single(ConsoleTexts(ConsoleLevel.Warning), t => t.StartsWith("Stored configuration patch", StringComparison.Ordinal));
+        Assert.Contains(reason, warning);
+        Assert.Empty(ConsoleTexts(ConsoleLevel.Error));
+        Assert.False(File.Exists(PatchFile));
+        var aside = Assert.Single(Directory.GetFiles(DataDirectory, ConfigTools.LastPatchFilename + ".rejected-*"));
+        Assert.Equal(stored, File.ReadAllText(aside));
+        Assert.Equal("", PlatformPreferences.GetString(ConfigTools.LastPatchIdKey));
+        Assert.True(ConfigTools.ApplyPatch("""{ "diagnostics": { "throwExceptions": true } }""", permanent: true));
     }
 
     [Fact]

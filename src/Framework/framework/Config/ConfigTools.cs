@@ -24,6 +24,8 @@ public static class ConfigTools
     internal const string SaveFailedMessage = "Could not save patch on the disk because of I/O Exception";
     internal const string CorruptedConfigMessage = "Corrupted config file. Check config.json.";
     internal const string MissingConfigMessage = "Local config not found";
+    internal const string RefusedPatchMessage = "Configuration patch refused, the configuration stays as it is: {0}";
+    internal const string StoredPatchSetAsideMessage = "Stored configuration patch {0} {1}; it was moved to {2} and the shipped configuration is used";
 
     private static readonly object gate = new();
     private static Config? lastLoadedConfig;
@@ -103,12 +105,13 @@ public static class ConfigTools
             return config;
         }
         var patch = ReadTree(LastPatchPath);
-        if (patch is null)
+        var problem = patch is null ? "cannot be read" : ConfigPatchCheck.FindProblem(patch);
+        if (problem is not null)
         {
-            Log.ErrorFormat(InvalidPatchMessage, LastPatchFilename + " could not be read");
+            SetStoredPatchAside(problem);
             return config;
         }
-        config.Update(patch);
+        config.Update(patch!);
         IsConfigFileUnchanged = false;
         return config;
     }
@@ -181,25 +184,32 @@ public static class ConfigTools
             return false;
         }
         var hash = GetConfigHash();
+        var inForce = File.Exists(LastPatchPath) && PlatformPreferences.GetString(PatchedConfigHashKey) == hash;
+        var lastCounterPatch = inForce ? ReadTree(LastCounterPatchPath) : null;
+        // "{}" is the counter-patch of an empty patch, not a lost one.
+        if (inForce && lastCounterPatch is null)
+        {
+            Log.Error(MissingCounterPatchMessage);
+            return false;
+        }
+        // A value that would replace a whole object is refused on its own; the rest of the patch applies.
+        var refused = new List<string>();
+        patch = patch.WithoutLeavesOverTrees([config, lastCounterPatch], refused);
+        foreach (var _ in refused)
+            Log.Warning(PropertyTree.UnsupportedChangeWarning);
+        if (ConfigPatchCheck.FindProblem(patch) is { } problem)
+        {
+            Log.WarningFormat(RefusedPatchMessage, problem);
+            return false;
+        }
+        var storedText = refused.Count == 0 ? patchText : patch.ToJson(true);
         PropertyTree overlay;
         PropertyTree? counterPatch = null;
-        if (File.Exists(LastPatchPath) && PlatformPreferences.GetString(PatchedConfigHashKey) == hash)
+        if (inForce)
         {
-            var lastCounterPatch = ReadTree(LastCounterPatchPath);
-            // "{}" is the counter-patch of an empty patch, not a lost one.
-            if (lastCounterPatch is null)
-            {
-                Log.Error(MissingCounterPatchMessage);
-                return false;
-            }
-            if (lastCounterPatch.FindUnsupportedChange(patch) is not null)
-            {
-                Log.Warning(PropertyTree.UnsupportedChangeWarning);
-                return false;
-            }
             if (permanent)
                 counterPatch = ThreeWayMerge(patch, lastCounterPatch, config);
-            overlay = lastCounterPatch.Clone();
+            overlay = lastCounterPatch!.Clone();
             overlay.Update(patch);
         }
         else
@@ -208,12 +218,7 @@ public static class ConfigTools
                 counterPatch = ThreeWayMerge(patch, null, config);
             overlay = patch;
         }
-        if (config.FindUnsupportedChange(overlay) is not null)
-        {
-            Log.Warning(PropertyTree.UnsupportedChangeWarning);
-            return false;
-        }
-        if (counterPatch is not null && !SavePatch(patchText, counterPatch, id, hash))
+        if (counterPatch is not null && !SavePatch(storedText, counterPatch, id, hash))
             return false;
         config.Update(overlay);
         IsConfigFileUnchanged = false;
@@ -285,6 +290,30 @@ public static class ConfigTools
         PlatformPreferences.SetString(LastPatchIdKey, id);
         PlatformPreferences.SetString(PatchedConfigHashKey, hash);
         return true;
+    }
+
+    /// <summary>
+    /// A stored patch that cannot be used would fail every start: both files are kept for inspection under other
+    /// names, the keys are cleared, and it is said once.
+    /// </summary>
+    private static void SetStoredPatchAside(string problem)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{LastPatchPath}.rejected-{stamp}";
+        try
+        {
+            File.Move(LastPatchPath, aside, overwrite: true);
+            if (File.Exists(LastCounterPatchPath))
+                File.Move(LastCounterPatchPath, $"{LastCounterPatchPath}.rejected-{stamp}", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cannot be moved (a read-only directory): it is still not applied, and the cleared keys keep it out.
+            aside = $"nowhere ({e.Message})";
+        }
+        PlatformPreferences.SetString(PatchedConfigHashKey, string.Empty);
+        PlatformPreferences.SetString(LastPatchIdKey, string.Empty);
+        Log.WarningFormat(StoredPatchSetAsideMessage, LastPatchPath, problem, aside);
     }
 
     /// <summary>The stored patch belongs to another build of the document: forget it.</summary>

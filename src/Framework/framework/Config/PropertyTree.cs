@@ -255,6 +255,32 @@ public class PropertyTree
         return null;
     }
 
+    /// <summary>
+    /// A copy of this patch without the values that would put a non-null leaf over a sub-tree of any of
+    /// <paramref name="targets"/>; the paths of the values left out are added to <paramref name="refused"/>.
+    /// </summary>
+    internal PropertyTree WithoutLeavesOverTrees(IReadOnlyList<PropertyTree?> targets, List<string> refused, string prefix = "")
+    {
+        var result = new PropertyTree { HasSequentialLayout = HasSequentialLayout };
+        foreach (var key in keyOrder)
+        {
+            if (propertyTrees.TryGetValue(key, out var subPatch))
+            {
+                var subTargets = targets.Select(t => t?.OwnTree(key)).ToList();
+                result.AddPropertyTree(key, subPatch.WithoutLeavesOverTrees(subTargets, refused, prefix + key + ConfigTreeSeparatorChar));
+                continue;
+            }
+            var value = properties[key];
+            if (!value.IsNull && targets.Any(t => t?.ContainsPropertyTreeKey(key) == true))
+            {
+                refused.Add(prefix + key);
+                continue;
+            }
+            result.AddProperty(key, value);
+        }
+        return result;
+    }
+
     public PropertyTree Clone()
     {
         var copy = new PropertyTree();

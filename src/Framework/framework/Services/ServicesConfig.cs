@@ -17,21 +17,36 @@ public sealed class ServicesConfig
     public string storeServiceType = string.Empty;
     public string dateTimeServiceType = string.Empty;
 
+    /// <summary>Each field's name with the interface its class must implement.</summary>
+    public static IReadOnlyDictionary<string, Type> InterfacesByField { get; } = new Dictionary<string, Type>(StringComparer.Ordinal)
+    {
+        [nameof(assetsServiceType)] = typeof(IAssetsService),
+        [nameof(advertsServiceType)] = typeof(IAdvertsService),
+        [nameof(audioServiceType)] = typeof(IAudioService),
+        [nameof(dataServiceType)] = typeof(IDataService),
+        [nameof(localizationServiceType)] = typeof(ILocalizationService),
+        [nameof(loggerConfiguratorServiceType)] = typeof(ILoggerConfiguratorService),
+        [nameof(pluginsServiceType)] = typeof(IPluginsService),
+        [nameof(stateServiceType)] = typeof(IStatesService),
+        [nameof(storeServiceType)] = typeof(IStoreService),
+        [nameof(dateTimeServiceType)] = typeof(IDateTimeService),
+    };
+
     /// <summary>Each filled entry with the interface its class must implement.</summary>
     public IEnumerable<(string TypeName, Type ServiceInterface)> ConfiguredServices()
     {
         var entries = new (string?, Type)[]
         {
-            (assetsServiceType, typeof(IAssetsService)),
-            (advertsServiceType, typeof(IAdvertsService)),
-            (audioServiceType, typeof(IAudioService)),
-            (dataServiceType, typeof(IDataService)),
-            (localizationServiceType, typeof(ILocalizationService)),
-            (loggerConfiguratorServiceType, typeof(ILoggerConfiguratorService)),
-            (pluginsServiceType, typeof(IPluginsService)),
-            (stateServiceType, typeof(IStatesService)),
-            (storeServiceType, typeof(IStoreService)),
-            (dateTimeServiceType, typeof(IDateTimeService)),
+            (assetsServiceType, InterfacesByField[nameof(assetsServiceType)]),
+            (advertsServiceType, InterfacesByField[nameof(advertsServiceType)]),
+            (audioServiceType, InterfacesByField[nameof(audioServiceType)]),
+            (dataServiceType, InterfacesByField[nameof(dataServiceType)]),
+            (localizationServiceType, InterfacesByField[nameof(localizationServiceType)]),
+            (loggerConfiguratorServiceType, InterfacesByField[nameof(loggerConfiguratorServiceType)]),
+            (pluginsServiceType, InterfacesByField[nameof(pluginsServiceType)]),
+            (stateServiceType, InterfacesByField[nameof(stateServiceType)]),
+            (storeServiceType, InterfacesByField[nameof(storeServiceType)]),
+            (dateTimeServiceType, InterfacesByField[nameof(dateTimeServiceType)]),
         };
         foreach (var (name, serviceInterface) in entries)
             if (!string.IsNullOrWhiteSpace(name))
