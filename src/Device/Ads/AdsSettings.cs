@@ -16,7 +16,7 @@ public sealed record AdsSettings
 
     public double LoadLatencySeconds { get; init; } = 1;
 
-    /// <summary>The first this many loads fail with a network error, whatever the fill rate.</summary>
+    /// <summary>The first this many loads of each format fail with a network error, whatever the fill rate.</summary>
     public int FailFirstLoads { get; init; }
 
     /// <summary>A loaded ad expires after this long; 0: never.</summary>

@@ -18,7 +18,7 @@ public sealed class ScriptedAdNetwork
     private readonly HashSet<(AdFormat, string)> loading = new();
     private readonly Dictionary<string, int> shows = new(StringComparer.Ordinal);
     private double now;
-    private int loadsAsked;
+    private readonly Dictionary<AdFormat, int> loadsAsked = new();
     private int loadCounter;
 
     public ScriptedAdNetwork(AdsSettings settings, string name, IAdNetworkListener listener)
@@ -42,7 +42,9 @@ public sealed class ScriptedAdNetwork
         var key = (format, adUnit);
         if (loaded.ContainsKey(key) || !loading.Add(key))
             return;
-        var failsOnPurpose = loadsAsked++ < settings.FailFirstLoads;
+        var asked = loadsAsked.GetValueOrDefault(format);
+        loadsAsked[format] = asked + 1;
+        var failsOnPurpose = asked < settings.FailFirstLoads;
         var fills = !failsOnPurpose && !settings.NoFillFormats.Contains(format) && random.NextDouble() < settings.FillRate;
         After(settings.LoadLatencySeconds, () =>
         {

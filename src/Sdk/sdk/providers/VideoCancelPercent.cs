@@ -9,7 +9,8 @@ public static class VideoCancelPercent
             return 0f;
         if (cancelled > shown)
             return 100f;
-        return (float)cancelled / shown * 100f;
+        // The quotient is kept wide before the single rounding to 32 bits, so a third reads 33.33333, not 33.33334.
+        return (float)((double)cancelled / shown * 100d);
     }
 
     /// <summary>General number format with at most seven significant digits (30, 33.33333).</summary>
