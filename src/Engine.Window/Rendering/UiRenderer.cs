@@ -111,7 +111,8 @@ internal sealed class UiRenderer
             angles.Add(sweep * i / RadialSteps);
         // The corners (clockwise from the top), so the pie's edge follows the rectangle exactly.
         var corner = MathF.Atan2(half.X, half.Y);
-        foreach (var a in new[] { corner, MathF.PI - corner, MathF.PI + corner, 2 * MathF.PI - corner })
+        Span<float> corners = [corner, MathF.PI - corner, MathF.PI + corner, 2 * MathF.PI - corner];
+        foreach (var a in corners)
             if (a > 0 && a < sweep)
                 angles.Add(a);
         angles.Sort();
@@ -149,16 +150,15 @@ internal sealed class UiRenderer
         if (size < 1)
             return;
         var rect = label.Rect.ScreenRect;
-        DrawAligned(label.Text, rect, size, label.Alignment, color.ToRaylib());
+        AlignedText.Draw(fonts, label.Text, rect, size, label.Alignment, color.ToRaylib());
     }
-
-    private void DrawAligned(string text, RectF rect, float size, TextAlign align, RlColor color) =>
-        AlignedText.Draw(fonts, text, rect, size, align, color);
 
     private void DrawOverlay()
     {
-        foreach (var item in Overlay.Items)
+        var items = Overlay.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var r = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
             var textSize = MathF.Min(22, item.Rect.Height * 0.6f);
             if (item.Kind == OverlayItemKind.Button)
@@ -166,11 +166,11 @@ internal sealed class UiRenderer
                 var face = item.Pressed ? new RlColor(70, 70, 80, 235) : new RlColor(40, 40, 48, 215);
                 Raylib.DrawRectangleRounded(r, 0.25f, 6, face);
                 Raylib.DrawRectangleRoundedLinesEx(r, 0.25f, 6, 1.5f, new RlColor(255, 255, 255, 150));
-                DrawAligned(item.Text, item.Rect, textSize, TextAlign.Center, item.Color.ToRaylib());
+                AlignedText.Draw(fonts, item.Text, item.Rect, textSize, TextAlign.Center, item.Color.ToRaylib());
             }
             else
             {
-                DrawAligned(item.Text, item.Rect, textSize, TextAlign.Left, item.Color.ToRaylib());
+                AlignedText.Draw(fonts, item.Text, item.Rect, textSize, TextAlign.Left, item.Color.ToRaylib());
             }
         }
     }

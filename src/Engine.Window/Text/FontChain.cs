@@ -49,7 +49,7 @@ public sealed unsafe class FontChain : IDisposable
     }
 
     /// <summary>Size in pixels of the text drawn at <paramref name="size"/> (widest line × line count).</summary>
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         Require(text);
         float width = 0, line = 0;
@@ -69,7 +69,7 @@ public sealed unsafe class FontChain : IDisposable
     }
 
     /// <summary>Draws text with its top-left corner at <paramref name="topLeft"/>.</summary>
-    public void Draw(string text, Vector2 topLeft, float size, RlColor color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, RlColor color)
     {
         Require(text);
         var baseline = BaselineOf(faces.Length > 0 ? 0 : BuiltIn);
@@ -93,7 +93,7 @@ public sealed unsafe class FontChain : IDisposable
     }
 
     /// <summary>Makes sure every glyph of the text is baked, reloading the fonts that gained code points.</summary>
-    public void Require(string text)
+    public void Require(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
         {

@@ -15,6 +15,7 @@ public sealed class FrameStats
     private readonly List<double> raceMilliseconds = new();
     private long steadyDrawBytes;
     private int steadyDrawFrames;
+    private int allocatingDrawFrames;
 
     public double? FirstFrameMilliseconds { get; private set; }
 
@@ -37,6 +38,8 @@ public sealed class FrameStats
             return;
         steadyDrawBytes += bytes;
         steadyDrawFrames++;
+        if (bytes > 0)
+            allocatingDrawFrames++;
     }
 
     /// <summary>Median of the frames' work (update, drawing and buffer swap, without the wait for the next frame).</summary>
@@ -65,7 +68,7 @@ public sealed class FrameStats
         FormattableString.Invariant($"window stats: first frame drawn {FirstFrameMilliseconds ?? 0:F0} ms after process start; median frame work {MedianFrameMilliseconds:F2} ms over {Frames} frames; ") +
         FormattableString.Invariant($"all frames {Spread(workMilliseconds)}, max after the first {StartFrames} {MaxSteadyFrameMilliseconds:F2}; ") +
         FormattableString.Invariant($"race frames ({RaceFrames}) {Spread(raceMilliseconds)}; ") +
-        FormattableString.Invariant($"drawing allocated {DrawBytesPerSteadyFrame:F0} B per frame over {steadyDrawFrames} frames");
+        FormattableString.Invariant($"drawing allocated {DrawBytesPerSteadyFrame:F0} B per frame over {steadyDrawFrames} frames ({allocatingDrawFrames} allocated at all)");
 
     private static string Spread(IReadOnlyCollection<double> values) => values.Count == 0
         ? "none"

@@ -60,6 +60,6 @@ public sealed class FrameStatsTests
         var summary = stats.Summary();
         Assert.Contains("race frames (10) p50 8.00, p90 8.00, p99 8.00, max 8.00 ms", summary);
         Assert.Contains("max 300.00 ms, max after the first 10 8.00", summary);
-        Assert.Contains("drawing allocated 10 B per frame over 20 frames", summary);
+        Assert.Contains("drawing allocated 10 B per frame over 20 frames (1 allocated at all)", summary);
     }
 }
