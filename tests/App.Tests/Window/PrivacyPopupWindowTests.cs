@@ -27,7 +27,9 @@ public sealed class PrivacyPopupWindowTests
             display.Run("xdotool", "mouseup", "1");
             app.WaitForOutput("privacy popup accepted (tapped)");
             app.WaitForOutput("status changed from 'Unknown' to 'Granted'");
+            app.WaitForOutput("ORVEX: the ads start-up begins");
         }
+        StartupTrail.AssertConsentGatedOrder(Path.Combine(data, "events.jsonl"));
 
         Assert.Equal(
             [("consent_status_AdvertisingIdentifier", 1), ("consent_status_Analytics", 1), ("consent_status_PrivacyPolicy", 1)],
