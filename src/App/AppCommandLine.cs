@@ -57,6 +57,33 @@ public static class AppCommandLine
         {
             Description = "With --autoplay: stay on the first success page (handy with --screenshot).",
         };
+        var frameworkPatch = new Option<string?>("--framework-patch")
+        {
+            Description = "Merge FILE, a JSON patch of the framework configuration (for example its \"CoreAssets\" node), into it for this run.",
+            HelpName = "FILE",
+        };
+        frameworkPatch.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && !File.Exists(path))
+                r.AddError($"--framework-patch: no file '{path}'.");
+        });
+        var fetchAsset = new Option<string[]>("--fetch-asset")
+        {
+            Description = "Fetch URL through the assets service at start (into its cache) and show it when it is an image; may be repeated.",
+            HelpName = "URL",
+        };
+        fetchAsset.Validators.Add(r =>
+        {
+            foreach (var url in r.GetValueOrDefault<string[]>() ?? [])
+                if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    r.AddError($"--fetch-asset needs an http or https address, not '{url}'.");
+        });
+        var assetVersion = new Option<int?>("--asset-version")
+        {
+            Description = "With --fetch-asset: the version asked for (default 1); a higher one than cached downloads again.",
+            HelpName = "N",
+        };
+        assetVersion.CustomParser = r => ParseWholeNumber(r, assetVersion.Name, minimum: 0);
         frames.CustomParser = r => ParseWholeNumber(r, frames.Name, minimum: 1);
         levels.CustomParser = r => ParseWholeNumber(r, levels.Name, minimum: 1);
         seed.CustomParser = r => ParseWholeNumber(r, seed.Name, minimum: int.MinValue);
@@ -70,6 +97,7 @@ public static class AppCommandLine
         var root = new RootCommand("SoleRush: a casual racing game where you change shoes to match the road.")
         {
             headless, frames, screenshot, dataDir, seed, deviceSettings, autoplay, levels, holdOnSuccess,
+            frameworkPatch, fetchAsset, assetVersion,
         };
         root.Validators.Add(r =>
         {
@@ -90,6 +118,9 @@ public static class AppCommandLine
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
             HoldOnSuccess = result.GetValue(holdOnSuccess),
+            FrameworkPatchPath = result.GetValue(frameworkPatch),
+            FetchAssets = result.GetValue(fetchAsset) ?? [],
+            AssetVersion = (uint)(result.GetValue(assetVersion) ?? 1),
         }));
         return root;
     }

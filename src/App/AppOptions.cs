@@ -26,6 +26,15 @@ public sealed record AppOptions
     /// <summary>With <see cref="Autoplay"/>: play this many levels, print a summary, then exit.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>A JSON patch merged into the framework configuration for this run (for example the "CoreAssets" node).</summary>
+    public string? FrameworkPatchPath { get; init; }
+
+    /// <summary>Addresses fetched through the assets service at start.</summary>
+    public IReadOnlyList<string> FetchAssets { get; init; } = [];
+
+    /// <summary>Version asked for the fetched addresses.</summary>
+    public uint AssetVersion { get; init; } = 1;
+
     /// <summary>With <see cref="Autoplay"/>: stop on the first success page instead of taking the reward (for screenshots).</summary>
     public bool HoldOnSuccess { get; init; }
 }

@@ -90,6 +90,12 @@ public static class AppRunner
         var frames = options.Frames ?? AppOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames && !ApplicationEvents.IsQuitting; i++)
             host.Step();
+        // Fetches asked for on the command line finish (or time out) before a headless run ends.
+        while (AssetFetch.InProgress && !ApplicationEvents.IsQuitting)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
         EngineConsole.Info($"Headless run finished after {Time.FrameCount} frames ({Time.RealTime:F1} s of game time).");
         return ExitCodes.Success;
     }

@@ -18,7 +18,10 @@ public static class AppStartup
         DeviceStandIns.RegisterAll(DeviceSettings.Load(options.DeviceSettingsPath), window: !options.Headless);
         // The SDK's native bridges (crash reporting, messaging) are framework services: registered before the registry starts.
         Kestrel.HyperCasual.NativeServices.Register();
+        if (options.FrameworkPatchPath is { } patch)
+            FrameworkPatchFile.Apply(patch);
         FrameworkStartup.OnApplicationStart();
+        AssetFetch.Start(options.FetchAssets, options.AssetVersion);
         SceneRegistry.RegisterAll();
         SceneLoader.LoadImmediately(SceneRegistry.FirstScene);
     }
