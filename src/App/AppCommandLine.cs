@@ -119,7 +119,7 @@ public static class AppCommandLine
             Levels = result.GetValue(levels),
             HoldOnSuccess = result.GetValue(holdOnSuccess),
             FrameworkPatchPath = result.GetValue(frameworkPatch),
-            FetchAssets = result.GetValue(fetchAsset) ?? [],
+            FetchAssets = result.GetValue(fetchAsset) is { Length: > 0 } urls ? urls : [],
             AssetVersion = (uint)(result.GetValue(assetVersion) ?? 1),
         }));
         return root;
