@@ -156,4 +156,16 @@ public sealed class NativeServiceTests : SdkTestBase
         InApp.SetAutomaticDataCollectionEnabled(true);
         Assert.DoesNotContain(EventLogFile.Read(EventLogPath), r => r.GetProperty("source").GetString() is "in-app-messaging" or "push-messaging");
     }
+
+    [Fact]
+    public void A_missing_native_library_stops_only_its_own_bridge_and_the_framework_starts()
+    {
+        NativeServices.Register();
+
+        Assert.NotNull(Core.GetService<Tessera.Privacy.IConsentService>());
+        Assert.True(Core.IsInitialized);
+        Assert.False(Core.GetService<IFirebaseMessagingService>()!.IsInitialized);
+        Assert.True(Core.GetService<IFirebaseCrashlyticsService>()!.IsInitialized);
+        Assert.Contains(ConsoleLines(ConsoleLevel.Error), l => l.Contains(nameof(AndroidFirebaseMessagingService)) && l.Contains("failed to initialize"));
+    }
 }

@@ -6,6 +6,8 @@ namespace Kestrel.HyperCasual;
 /// What the three native service bridges share: the lifecycle events, the initialised flag, and the warnings for a
 /// second start or a stop of a service that is not running. Subclasses start and stop their native side.
 /// </summary>
+// A missing native library leaves its bridge stopped; the rest of the framework (consent above all) still starts.
+[ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = false)]
 public abstract class NativeServiceBase : ICoreServiceBase
 {
     public event Action? WillInitialize;
