@@ -11,9 +11,10 @@ public abstract class AdsTestBase : SdkTestBase
     /// <summary>Outcomes and displays of the provider, in the order they were raised.</summary>
     protected readonly List<string> Outcomes = new();
 
-    protected T StartAds<T>(string remoteJson = "{}", AdsSettings? ads = null) where T : AdsProviderBase
+    protected T StartAds<T>(string remoteJson = "{}", AdsSettings? ads = null, Func<DeviceSettings, DeviceSettings>? device = null) where T : AdsProviderBase
     {
-        RegisterDevice(new DeviceSettings { RemoteConfigFile = WriteDataFile("remote.json", remoteJson), Ads = ads ?? new AdsSettings { LoadLatencySeconds = 0.5 } });
+        var settings = new DeviceSettings { RemoteConfigFile = WriteDataFile("remote.json", remoteJson), Ads = ads ?? new AdsSettings { LoadLatencySeconds = 0.5 } };
+        RegisterDevice(device is null ? settings : device(settings));
         StartWithAnalyticsConsent();
         Assert.True(StepUntilReal(() => ORVEX.AdsProvider is not null), "the ads did not start");
         var provider = Assert.IsAssignableFrom<T>(ORVEX.AdsProvider);

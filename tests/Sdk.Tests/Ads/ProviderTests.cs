@@ -106,6 +106,21 @@ public sealed class ProviderTests : AdsTestBase
         Assert.False(segment.Customs.ContainsKey("AdSource"));
     }
 
+    [Theory]
+    [InlineData(true, "TRUE")]
+    [InlineData(false, "FALSE")]
+    public void The_segment_tells_whether_the_social_network_app_is_installed(bool installed, string expected)
+    {
+        StartAds<IronSourceProvider>("""{ "ironsource_segment_custom_property_name": "cohort", "ironsource_segment_custom_property_value": "b" }""",
+            device: d => d with { Activity = d.Activity with { InstalledPackages = installed ? ["com.facebook.katana"] : [] } });
+        using var bridge = NativeBridge.FindClass(IronSourceBridgeStandIn.ClassName)!;
+
+        var segment = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(((IronSourceBridgeStandIn)bridge.Target).Segment!)!;
+
+        Assert.Equal(expected, segment["FbInstalled"]);
+        Assert.Equal("b", segment["cohort"]);
+    }
+
     [Fact]
     public void A_network_enters_the_start_configuration_only_with_every_parameter_set()
     {

@@ -64,7 +64,7 @@ public sealed class IronSourceProvider : AdsProviderBase
             var source = PlatformPreferences.GetString(AdSourceKey, "");
             segment.SetCustom("AdSource", source.Replace("-", "", StringComparison.Ordinal).Replace("_", "", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal));
         }
-        segment.SetCustom("FbInstalled", IsFbInstalled() ? "TRUE" : "FALSE");
+        segment.SetCustom("FbInstalled", WhitelistMechanism.IsFbInstalled() ? "TRUE" : "FALSE");
         return segment;
     }
 
@@ -162,9 +162,6 @@ public sealed class IronSourceProvider : AdsProviderBase
     private void CheckRemoteConfig() => showInterstitialOnVideoFail = ORVEX.GetRemoteParameter(VideoFailFallbackKey) == "TRUE";
 
     private static long SystemMemoryMegabytes() => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
-
-    // The installed-app check of the social network's apps is not wired in yet: counted as not installed.
-    private static bool IsFbInstalled() => false;
 
     private void OnSegmentReceived(string segment) => SdkLog.Info("IronSourceProvider :: onSegmentReceivedEvent :: " + segment);
 
