@@ -29,6 +29,7 @@ public sealed unsafe class SoundPlayer : ISoundBackend, IDisposable
         ["step"] = new(Waveform.Noise, 0, 0, 0.04f, 0.15f),
         ["win"] = new(Waveform.Square, 440, 880, 0.5f, 0.3f),
         ["lose"] = new(Waveform.Square, 440, 220, 0.5f, 0.3f),
+        ["miss"] = new(Waveform.Square, 190, 120, 0.16f, 0.22f),
     };
 
     public static SoundPlayer Open()

@@ -146,7 +146,7 @@ internal sealed class UiRenderer
         if (string.IsNullOrEmpty(label.Text) || color.A <= 0.002f)
             return;
         var scale = MathF.Abs(label.Transform.LossyScale.Y);
-        var size = label.FontSize * scale;
+        var size = label.FittedFontSize(label.Rect.Size) * scale;
         if (size < 1)
             return;
         var rect = label.Rect.ScreenRect;

@@ -13,8 +13,8 @@ public static class CameraRig
     public static readonly Vector3 RacePosition = new(11f, 13.5f, 5f);
     public static readonly Vector3 RaceLookAt = new(-20f, -1.5f, -4f);
 
-    /// <summary>Brings the camera closer while the player dances on the final platform, with her hips in the middle of the picture.</summary>
-    public static readonly Vector3 PlatformOffset = new(-2.1f, -4.9f, -2.1f);
+    /// <summary>Films the player's dance on the final platform from far enough that the whole dancer fits between the end page's chips and buttons.</summary>
+    public static readonly Vector3 PlatformOffset = new(4.8f, -3.3f, 0.3f);
 
     public static GameObject Create(Transform posesParent)
     {

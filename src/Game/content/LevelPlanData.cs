@@ -8,8 +8,9 @@ public static class LevelPlanData
         maxRoadCount = MaxRoadCount,
         RoadSpawnSystem =
         {
-            Row(1, 1, eight: 0, six: 2, three: 1),
-            Row(2, 3, eight: 1, six: 2, three: 1),
+            // The first level is long enough for four shoe changes: the two starting shoes take turns on five segments.
+            Row(1, 1, eight: 2, six: 2, three: 1),
+            Row(2, 3, eight: 2, six: 2, three: 1),
             Row(4, 6, eight: 1, six: 3, three: 1),
             Row(7, 10, eight: 2, six: 3, three: 1),
             Row(11, 20, eight: 2, six: 4, three: 2),

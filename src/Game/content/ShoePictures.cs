@@ -15,8 +15,8 @@ public static class ShoePictures
         foreach (var shoe in Enum.GetValues<ShoeType>())
         {
             var colour = ShoeCatalogueData.ShoeColours[(int)shoe];
-            Icon(Id(shoe, "active"), shoe, colour, Color.FromHex("#FFFFFF"), Color.FromHex("#FFD54F"));
-            Icon(Id(shoe, "inactive"), shoe, colour * 0.75f, Color.FromHex("#FFFFFFC0"), Color.FromHex("#9E9E9E"));
+            PictureLibrary.Register(Id(shoe, "active"), IconSize, IconSize, c => WornButton(c, shoe, colour));
+            PictureLibrary.Register(Id(shoe, "inactive"), IconSize, IconSize, c => TapButton(c, shoe, colour));
             Icon(Id(shoe, "spin"), shoe, colour, Color.FromHex("#FFF3E0"), Color.FromHex("#FF8A65"));
             Icon(Id(shoe, "shop"), shoe, colour, Color.FromHex("#FFFFFF"), Color.FromHex("#F48FB1"));
             Icon(Id(shoe, "shopLocked"), shoe, Color.FromHex("#222222"), Color.FromHex("#BDBDBD"), Color.FromHex("#616161"));
@@ -25,7 +25,9 @@ public static class ShoePictures
             PictureLibrary.Register(Id(shoe, "name"), 192, 48, c =>
             {
                 c.Clear(Color.Clear);
-                c.FillRoundedRect(0, 0, 192, 48, 20, colour);
+                // White names need a dark enough plate: pale shoe colours are deepened.
+                var plate = Luminance(colour) > 0.5f ? DressModels.Shade(colour, 0.5f / Luminance(colour)) : colour;
+                c.FillRoundedRect(0, 0, 192, 48, 20, Brush.Linear(new Vector2(0, 0), new Vector2(0, 48), Color.Lerp(plate, Color.White, 0.15f), DressModels.Shade(plate, 0.8f)));
                 c.StrokeRoundedRect(0, 0, 192, 48, 20, 4, Color.White);
             });
             var dresses = ShoeCatalogueData.DressColours[(int)shoe];
@@ -45,54 +47,36 @@ public static class ShoePictures
                 c.FillCircle(64, 64, 60, background);
             if (ring.A > 0)
                 c.FillRing(64, 64, 62, 56, ring);
-            PaintShoe(c, shoe, body);
+            ShoeSilhouettes.Paint(c, shoe, body, silhouette: body.A < 0.9f || body == LockedBody);
         });
 
-    /// <summary>A side view of the shoe, in the same silhouettes as the models on the feet.</summary>
-    private static void PaintShoe(PictureCanvas c, ShoeType shoe, Color body)
+    private static float Luminance(Color c) => c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+
+    private static readonly Color LockedBody = Color.FromHex("#222222");
+
+    /// <summary>A shoe that can be put on: a raised white button with a shadow and a ring in the shoe's colour.</summary>
+    private static void TapButton(PictureCanvas c, ShoeType shoe, Color colour)
     {
-        switch (shoe)
-        {
-            case ShoeType.HighHelled:
-                c.FillPolygon(new Vector2[] { new(30, 70), new(98, 84), new(98, 94), new(40, 86) }, body);
-                c.DrawLine(38, 84, 36, 104, 5, body);
-                break;
-            case ShoeType.Boot:
-            case ShoeType.WaterBoot:
-            case ShoeType.Rocket:
-            case ShoeType.ClimbShoe:
-                c.FillRoundedRect(40, 28, 30, 60, 6, body);
-                c.FillRoundedRect(40, 70, 56, 22, 8, body);
-                if (shoe == ShoeType.Rocket)
-                    c.FillPolygon(new Vector2[] { new(40, 76), new(24, 96), new(40, 92) }, Color.FromHex("#FF9800"));
-                if (shoe == ShoeType.ClimbShoe)
-                    for (var x = 46; x < 96; x += 12)
-                        c.FillPolygon(new Vector2[] { new(x, 92), new(x + 4, 102), new(x + 8, 92) }, Color.FromHex("#9E9E9E"));
-                break;
-            case ShoeType.IceSkate:
-            case ShoeType.Paten:
-                c.FillRoundedRect(40, 36, 30, 50, 6, body);
-                c.FillRoundedRect(40, 66, 52, 20, 8, body);
-                if (shoe == ShoeType.IceSkate)
-                    c.FillRect(34, 92, 64, 4, Color.FromHex("#B0BEC5"));
-                else
-                    foreach (var x in new[] { 46f, 84f })
-                        c.FillCircle(x, 96, 8, Color.FromHex("#FFEB3B"));
-                break;
-            case ShoeType.Bikini:
-            case ShoeType.SwimShoe:
-                c.FillRoundedRect(24, 80, 80, 12, 6, body);
-                c.DrawLine(60, 80, 70, 64, 4, body);
-                break;
-            case ShoeType.SnowShoe:
-                c.FillEllipse(64, 88, 46, 10, body);
-                c.FillRoundedRect(46, 56, 36, 30, 8, Color.FromHex("#5D4037"));
-                break;
-            default:
-                c.FillRoundedRect(28, 62, 72, 28, 12, body);
-                c.FillRect(28, 86, 72, 6, Color.White);
-                break;
-        }
+        c.Clear(Color.Clear);
+        c.FillCircle(64, 68, 59, new Color(0f, 0f, 0f, 0.28f));
+        c.FillCircle(64, 62, 59, colour);
+        c.FillCircle(64, 62, 52, Brush.Linear(new Vector2(0, 10), new Vector2(0, 114), Color.White, Color.FromHex("#EDE4FA")));
+        c.FillEllipse(64, 30, 34, 12, Color.White.WithAlpha(0.8f));
+        ShoeSilhouettes.Paint(c, shoe, colour);
+    }
+
+    /// <summary>The shoe being worn: pressed in (no shadow, sunk a little), with a green tick in the corner.</summary>
+    private static void WornButton(PictureCanvas c, ShoeType shoe, Color colour)
+    {
+        c.Clear(Color.Clear);
+        c.FillCircle(64, 66, 57, Color.FromHex("#8C7BA8"));
+        c.FillCircle(64, 67, 51, Color.FromHex("#D9CFEA"));
+        c.FillEllipse(64, 28, 40, 10, new Color(0.35f, 0.25f, 0.5f, 0.25f));
+        ShoeSilhouettes.Paint(c, shoe, colour);
+        c.FillCircle(104, 24, 18, Color.White);
+        c.FillCircle(104, 24, 15, UiPalette.GreenBottom);
+        c.DrawLine(96, 24, 102, 31, 5, Color.White);
+        c.DrawLine(102, 31, 113, 17, 5, Color.White);
     }
 
     private static void PaintDress(PictureCanvas c, Color colour)

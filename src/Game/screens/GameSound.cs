@@ -9,8 +9,9 @@ public static class GameSound
     public const string Perfect = "perfect";
     public const string Finish = "finish";
     public const string Lose = "lose";
+    public const string Miss = "miss";
 
-    public static readonly IReadOnlyList<string> All = [Tap, Shoe, Pickup, Perfect, Finish, Lose];
+    public static readonly IReadOnlyList<string> All = [Tap, Shoe, Pickup, Perfect, Finish, Lose, Miss];
 
     /// <summary>Follows the stored switch; called whenever the switch may have changed.</summary>
     public static void ApplySwitch() => Sound.Muted = !DataManager.IsSoundActive;

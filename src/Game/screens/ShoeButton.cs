@@ -10,6 +10,14 @@ public sealed class ShoeButton : Component
     public UIButton Button = null!;
     public GameObject Arrow = null!;
 
+    /// <summary>A red ring that flashes over the button when it puts on a shoe that does not suit the road.</summary>
+    public UIImage? MissFlash;
+
+    public const float MissFlashSeconds = 0.35f;
+
+    /// <summary>Raised when a tap put on a shoe that is not the road's own (the shoe is still changed).</summary>
+    public event Action? Missed;
+
     private Actor? subscribed;
 
     /// <summary>The hint arrow is showing.</summary>
@@ -31,6 +39,7 @@ public sealed class ShoeButton : Component
         else
             DisableSelectedImage();
         Arrow.SetActive(false);
+        MissFlash?.GameObject.SetActive(false);
         Transform.LocalScale = Vector3.Zero;
         Tweens.Scale(Transform, 1f, 0.5f).SetEase(Ease.InOutQuad);
     }
@@ -43,6 +52,21 @@ public sealed class ShoeButton : Component
             return;
         player?.SetShoe(shoeAttributesBase);
         UIGamePlay.Instance?.OnShoeButtonTap(this);
+        if (player?.CurrentRoadInfo is { } road && (int)road.RoadType != (int)shoeAttributesBase.ShoeType)
+            ShowMiss();
+    }
+
+    /// <summary>The wrong shoe for the road: a low buzz and a short red flash on the button; nothing else changes.</summary>
+    private void ShowMiss()
+    {
+        GameSound.Play(GameSound.Miss);
+        Missed?.Invoke();
+        if (MissFlash is not { } flash)
+            return;
+        flash.GameObject.SetActive(true);
+        Tweens.Kill(flash);
+        Tweens.Value(1f, 0f, MissFlashSeconds, a => flash.Color = Color.White.WithAlpha(a)).SetTarget(flash)
+            .OnComplete(() => flash.GameObject.SetActive(false));
     }
 
     /// <summary>The worn look; the worn shoe cannot be tapped again.</summary>

@@ -22,6 +22,10 @@ public sealed class UIGamePlay : Component
     public List<ShoeButton> buttons = new();
     public List<UIImage> BarFills = new();
     public List<UIRect> ActorPoints = new();
+
+    /// <summary>One tag per row, index-aligned with the bars; only the player's row shows its tag, <see cref="PlayerTag"/>.</summary>
+    public List<GameObject> RowTags = new();
+    public const string PlayerTag = "YOU";
     public float actorPointsLimitX = 225f;
     public GameObject DiamondUITemplate = null!;
     public GameObject KeyUITemplate = null!;
@@ -199,6 +203,8 @@ public sealed class UIGamePlay : Component
                 continue;
             }
             var colour = actors[i].IsPlayerActor ? 0 : Math.Min(nextOther++, UiPalette.Racers.Length - 1);
+            if (i < RowTags.Count)
+                RowTags[i].SetActive(actors[i].IsPlayerActor);
             BarFills[i].Picture = UiPictureIds.BarFill(colour);
             if (ActorPoints[i].GetComponent<UIImage>() is { } marker)
                 marker.Picture = UiPictureIds.Marker(colour);

@@ -15,6 +15,18 @@ public static class ButtonPictures
         PictureLibrary.Register(UiPictureIds.Chip, 200, 60, c => c.FillRoundedRect(0, 0, c.Width, c.Height, 30, new Color(0.12f, 0.07f, 0.25f, 0.55f)));
         PictureLibrary.Register(UiPictureIds.Shade, 8, 8, c => c.Clear(UiPalette.Shade));
         PictureLibrary.Register(UiPictureIds.Badge, 40, 40, PaintBadge);
+        PictureLibrary.Register(UiPictureIds.MissFlash, 132, 132, PaintMissFlash);
+        PictureLibrary.Register(UiPictureIds.YouTag, 54, 24, c =>
+        {
+            c.FillRoundedRect(0, 0, 54, 24, 12, Color.White);
+            c.FillRoundedRect(2, 2, 50, 20, 10, UiPalette.Racers[0]);
+        });
+        PictureLibrary.Register(UiPictureIds.PlainBadge, 40, 40, c =>
+        {
+            var r = c.Width * 0.5f;
+            c.FillCircle(r, r, r - 1, Color.White);
+            c.FillCircle(r, r, r - 4, UiPalette.RedBottom);
+        });
         PictureLibrary.Register(UiPictureIds.SwitchOn, 120, 60, c => PaintSwitch(c, true));
         PictureLibrary.Register(UiPictureIds.SwitchOff, 120, 60, c => PaintSwitch(c, false));
         PictureLibrary.Register(UiPictureIds.BarBackground, 460, 22, c => c.FillRoundedRect(0, 0, c.Width, c.Height, 11, new Color(0.1f, 0.05f, 0.2f, 0.45f)));
@@ -53,6 +65,14 @@ public static class ButtonPictures
         c.FillCircle(r, r, r - 4, UiPalette.RedBottom);
         c.DrawLine(r, r * 0.45f, r, r * 1.12f, 5f, Color.White);
         c.FillCircle(r, r * 1.45f, 2.8f, Color.White);
+    }
+
+    /// <summary>A red glow ring over a shoe button that was the wrong one for the road.</summary>
+    private static void PaintMissFlash(PictureCanvas c)
+    {
+        var r = c.Width * 0.5f;
+        c.FillRing(r, r, r, r - 14, UiPalette.RedBottom.WithAlpha(0.9f));
+        c.FillCircle(r, r, r - 14, UiPalette.RedBottom.WithAlpha(0.28f));
     }
 
     private static void PaintSwitch(PictureCanvas c, bool on)

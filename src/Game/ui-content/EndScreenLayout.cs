@@ -6,6 +6,10 @@ using static UiBuilder;
 /// <summary>The level-end screen: the success page with its reward and next-shoe bar, and the retry page.</summary>
 public static class EndScreenLayout
 {
+    private const float ChipOffset = 134f;
+    private const float ChipTop = 282f;
+    private static readonly Vector2 ChipSize = new(256, 84);
+
     public static UIGameEnd Build(Transform parent, Transform shelf, ScreenKeys keys)
     {
         var end = Screen<UIGameEnd>(parent, "UIGameEnd");
@@ -25,21 +29,23 @@ public static class EndScreenLayout
         page.CurrencyText = StartScreenLayout.CurrencyChip(root, out var currencyIcon);
         page.DiamondFlowEndPos = currencyIcon;
 
-        var process = Group(root, "ProcessGroup", Top, new Vector2(0, -365), new Vector2(300, 230));
-        page.ProcessGroup = process;
-        Label(process.Transform, "Caption", "NEXT SHOE", Top, new Vector2(0, -18), new Vector2(300, 40), 30);
-        page.ShoeProcessBgImage = Image(process.Transform, "ShoeProcessBg", UiPictureIds.NextShoeBackground, Centre, Vector2.Zero, new Vector2(150, 150), new Color(1, 1, 1, 0.45f));
-        var fill = Image(process.Transform, "ShoeProcessFill", UiPictureIds.NextShoeFill, Centre, Vector2.Zero, new Vector2(150, 150));
+        // Two chips side by side under the ribbon, so the middle of the screen stays clear for the winner's dance.
+        var process = Image(root, "ProcessGroup", UiPictureIds.Chip, Top, new Vector2(-ChipOffset, -ChipTop), ChipSize);
+        process.PreserveAspect = false;
+        page.ProcessGroup = process.GameObject;
+        Label(process.Transform, "Caption", "NEXT SHOE", Centre, new Vector2(-38, 17), new Vector2(150, 26), 20);
+        page.ShoeProcessBgImage = Image(process.Transform, "ShoeProcessBg", UiPictureIds.NextShoeBackground, Centre, new Vector2(80, 0), new Vector2(70, 70), new Color(1, 1, 1, 0.45f));
+        var fill = Image(process.Transform, "ShoeProcessFill", UiPictureIds.NextShoeFill, Centre, new Vector2(80, 0), new Vector2(70, 70));
         fill.Fill = ImageFill.Vertical;
         page.ShoeProcessFillImage = fill;
-        page.ShoeProcessText = Label(process.Transform, "ShoeProcessText", "0%", Bottom, new Vector2(0, 20), new Vector2(200, 50), 40);
+        page.ShoeProcessText = Label(process.Transform, "ShoeProcessText", "0%", Centre, new Vector2(-38, -14), new Vector2(150, 38), 32);
 
-        var earn = Image(root, "YouEarnGroup", UiPictureIds.Chip, Top, new Vector2(0, -565), new Vector2(380, 90));
+        var earn = Image(root, "YouEarnGroup", UiPictureIds.Chip, Top, new Vector2(ChipOffset, -ChipTop), ChipSize);
         earn.PreserveAspect = false;
         page.YouEarnGroup = earn.GameObject;
-        Label(earn.Transform, "Caption", "YOU EARNED", Centre, new Vector2(-80, 0), new Vector2(200, 50), 28);
-        Image(earn.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(50, 0), new Vector2(50, 50));
-        page.EarnCurrecnyText = Label(earn.Transform, "EarnCurrecnyText", "0", Centre, new Vector2(136, 0), new Vector2(100, 56), 38, align: TextAlign.Left);
+        Label(earn.Transform, "Caption", "YOU EARNED", Centre, new Vector2(0, 17), new Vector2(200, 26), 20);
+        Image(earn.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(-44, -14), new Vector2(36, 36));
+        page.EarnCurrecnyText = Label(earn.Transform, "EarnCurrecnyText", "0", Centre, new Vector2(24, -14), new Vector2(100, 38), 32, align: TextAlign.Left);
 
         var reward = Button(root, "RewardButton", UiPictureIds.ButtonOrange, Bottom, new Vector2(0, 300), new Vector2(340, 104), page.OnRewardButtonTap);
         page.RewardButton = reward;
@@ -47,7 +53,7 @@ public static class EndScreenLayout
         Image(reward.Transform, "VideoIcon", UiPictureIds.Video, Centre, new Vector2(-118, 6), new Vector2(52, 52));
         Image(reward.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(-50, 6), new Vector2(44, 44));
         page.RewardCurrencyAmountText = Label(reward.Transform, "RewardCurrencyAmountText", "0", Centre, new Vector2(22, 6), new Vector2(110, 56), 40);
-        var badge = Image(reward.Transform, "MultiplierBadge", UiPictureIds.Badge, Centre, new Vector2(118, 6), new Vector2(70, 70));
+        var badge = Image(reward.Transform, "MultiplierBadge", UiPictureIds.PlainBadge, Centre, new Vector2(118, 6), new Vector2(70, 70));
         page.MultiplierText = Label(badge.Transform, "MultiplierText", "X2", Centre, Vector2.Zero, new Vector2(70, 50), 30);
 
         var plain = Button(root, "NormalGetButton", UiPictureIds.ButtonGreen, Bottom, new Vector2(0, 170), new Vector2(270, 90), page.NormalGetButtonTap);

@@ -15,7 +15,7 @@ public static class HudLayout
         var root = hud.Transform;
         hud.actorPointsLimitX = RowWidth * 0.5f;
 
-        var progress = Group(root, "Progress", Top, new Vector2(0, -34 - (RacerRows - 1) * 15f), new Vector2(RowWidth + 40, RacerRows * 30f + 20));
+        var progress = Group(root, "Progress", Top, new Vector2(0, -48 - (RacerRows - 1) * 15f), new Vector2(RowWidth + 40, RacerRows * 30f + 20));
         var panel = Image(progress.Transform, "Backdrop", UiPictureIds.Chip, Centre, Vector2.Zero, new Vector2(RowWidth + 60, RacerRows * 30f + 24));
         panel.PreserveAspect = false;
         for (var i = 0; i < RacerRows; i++)
@@ -30,6 +30,13 @@ public static class HudLayout
             hud.BarFills.Add(fill);
             var marker = Image(row.Transform, "Marker", UiPictureIds.Marker(Math.Min(i, UiPalette.Racers.Length - 1)), Centre, new Vector2(-hud.actorPointsLimitX, 0), new Vector2(30, 30));
             hud.ActorPoints.Add(marker.Rect);
+            // A "YOU" tag riding on the marker, shown on the player's row only.
+            var tag = Image(marker.Transform, "YouTag", UiPictureIds.YouTag, Centre, new Vector2(0, 26), new Vector2(54, 24));
+            tag.PreserveAspect = false;
+            tag.RaycastTarget = false;
+            Label(tag.Transform, "Text", UIGamePlay.PlayerTag, Centre, new Vector2(0, 1), new Vector2(50, 22), 17);
+            tag.GameObject.SetActive(false);
+            hud.RowTags.Add(tag.GameObject);
         }
 
         var keyGroup = Image(root, "KeyGroup", UiPictureIds.Chip, TopRight, new Vector2(-96, -190), new Vector2(150, 58));
@@ -72,6 +79,9 @@ public static class HudLayout
         var image = Image(go.Transform, "ShoeImage", null, Centre, Vector2.Zero, new Vector2(124, 124));
         shoeButton.ShoeImage = image;
         shoeButton.Arrow = Image(go.Transform, "Arrow", UiPictureIds.HintArrow, Centre, new Vector2(0, 100), new Vector2(46, 58)).GameObject;
+        var miss = Image(go.Transform, "MissFlash", UiPictureIds.MissFlash, Centre, Vector2.Zero, new Vector2(132, 132));
+        miss.RaycastTarget = false;
+        shoeButton.MissFlash = miss;
         button.AddListener(() => GameSound.Play(GameSound.Shoe));
         button.AddListener(shoeButton.OnButtonTap);
         go.AddComponent<UIButtonTouchDisabler>();

@@ -31,6 +31,11 @@ public static class UiPictureIds
     public const string Star = "ui.star";
     public const string Tutorial = "ui.tutorial";
     public const string ShoeTileActive = "ui.shoe.tile.active";
+    public const string MissFlash = "ui.shoe.miss";
+    public const string YouTag = "ui.hud.you";
+
+    /// <summary>A round red badge without the "!" mark, for a multiplier written over it.</summary>
+    public const string PlainBadge = "ui.badge.plain";
     public const string ShoeTileInactive = "ui.shoe.tile.inactive";
     public const string NextShoeBackground = "ui.nextshoe.bg";
     public const string NextShoeFill = "ui.nextshoe.fill";

@@ -85,6 +85,62 @@ public sealed class HudTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_YOU_tag_marks_the_player_s_bar_wherever_the_player_is_in_the_racer_list(int playerIndex)
+    {
+        DataManager.CurrentLevel = 1;
+        world.LoadLevel();
+        var actors = ActorManager.Instance!.Actors;
+        var player = world.Player;
+        actors.Remove(player);
+        actors.Insert(playerIndex, player);
+        world.StartRace();
+        world.Host.StepSeconds(0.5f);
+        // Hold the others back, so the player's bar is the only one that moves on.
+        foreach (var actor in actors.Where(a => a != player))
+            actor.Movement?.DisableMovement();
+        world.Host.StepSeconds(2f);
+
+        var shown = Enumerable.Range(0, world.Hud.RowTags.Count).Where(i => world.Hud.RowTags[i].ActiveInHierarchy).ToList();
+        Assert.Equal([playerIndex], shown);
+        Assert.Equal(UIGamePlay.PlayerTag, world.Hud.RowTags[playerIndex].GetComponentInChildren<UILabel>()!.Text);
+        // The tag rides on the player's marker, and that row's bar shows the player's progress.
+        Assert.Same(world.Hud.ActorPoints[playerIndex].Transform, world.Hud.RowTags[playerIndex].Transform.Parent);
+        var share = player.Movement!.distanceTravelled / world.Level.TotalRoadLenght;
+        Assert.InRange(share, 0.01f, 0.99f);
+        Assert.Equal(share, world.Hud.BarFills[playerIndex].FillAmount, 3);
+        Assert.All(Enumerable.Range(0, actors.Count).Where(i => i != playerIndex), i => Assert.True(world.Hud.BarFills[i].FillAmount < share));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_a_shoe_that_does_not_suit_the_road_still_puts_it_on_with_a_short_miss_cue(bool suitsTheRoad)
+    {
+        StartAt(level: 3);
+        world.FreezeRacers();
+        var player = world.Player;
+        var other = world.Hud.buttons.First(b => b.Button.IsTappable);
+        var misses = 0;
+        other.Missed += () => misses++;
+        var ownSurface = (RoadType)(int)other.shoeAttributesBase!.ShoeType;
+        var otherSurface = Enum.GetValues<RoadType>().First(r => r != ownSurface);
+        player.SetRoad(Segment(suitsTheRoad ? ownSurface : otherSurface));
+        var soundsBefore = Sound.Played.Count;
+
+        Assert.True(world.Host.Tap(other.Button));
+
+        // The rules do not change: the shoe goes on either way.
+        Assert.Same(other.shoeAttributesBase, player.SelectedShoe);
+        Assert.Equal(suitsTheRoad ? 0 : 1, misses);
+        Assert.Equal(!suitsTheRoad, Sound.Played.Skip(soundsBefore).Contains(GameSound.Miss));
+        Assert.Equal(!suitsTheRoad, other.MissFlash!.GameObject.ActiveSelf);
+        world.Host.StepSeconds(ShoeButton.MissFlashSeconds + 0.1f);
+        Assert.False(other.MissFlash.GameObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(1, 2, "1/3", "3/3")]
     [InlineData(2, 2, "2/3", "4/3")]
     [InlineData(0, 1, "0/3", "1/3")]

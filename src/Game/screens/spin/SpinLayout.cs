@@ -14,6 +14,10 @@ public static class SpinLayout
     /// <summary>The name plates are drawn at their native size, scaled to fit under their slot.</summary>
     public const float NamePlateScale = 0.8f;
 
+    /// <summary>Width of the name plate picture, and the room its text keeps from each end.</summary>
+    public const float PlateWidth = 192f;
+    public const float PlateTextPadding = 16f;
+
     public static GameObject Build(Transform parent, ScreenKeys keys)
     {
         UiPictures.EnsureRegistered();
@@ -34,12 +38,14 @@ public static class SpinLayout
             var plate = Image(root, "ShoeName" + i, null, Centre, new Vector2(x, -14), new Vector2(192, 48));
             plate.PreserveAspect = false;
             plate.Transform.LocalScale = new Vector3(NamePlateScale, NamePlateScale, 1f);
-            plate.GameObject.AddComponent<SpinNamePlate>().Label =
-                Label(plate.Transform, "NameText", "", Centre, Vector2.Zero, new Vector2(180, 44), 28);
+            var name = Label(plate.Transform, "NameText", "", Centre, Vector2.Zero, new Vector2(PlateWidth, 44), 28);
+            // Clear of the plate's rounded ends.
+            name.FitPadding = PlateTextPadding;
+            plate.GameObject.AddComponent<SpinNamePlate>().Label = name;
             plate.GameObject.SetActive(false);
             spin.ShoeNames.Add(plate);
         }
-        Label(root, "Hint", "TAP TO STOP!", Centre, new Vector2(0, -150), new Vector2(400, 50), 32);
+        spin.TapToStopHint = Label(root, "Hint", "TAP TO STOP!", Centre, new Vector2(0, -150), new Vector2(400, 50), 32).GameObject;
 
         var accept = Button(root, "AcceptButton", UiPictureIds.ButtonGreen, Bottom, new Vector2(0, 250), new Vector2(280, 96), spin.OnAcceptButtonTap, "LET'S GO!", 40);
         spin.AcceptButton = accept;

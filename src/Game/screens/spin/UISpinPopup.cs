@@ -22,6 +22,9 @@ public sealed class UISpinPopup : Component
     public List<string?> shoeSprites = new();
     public UIButton AcceptButton = null!;
     public UIButton SpinAgainButton = null!;
+
+    /// <summary>"TAP TO STOP!": shown while a slot is still turning.</summary>
+    public GameObject? TapToStopHint;
     public bool isSpinnedAgain;
     public bool isTouching;
 
@@ -138,6 +141,7 @@ public sealed class UISpinPopup : Component
     private IEnumerator SpinRoutine()
     {
         IsSpinning = true;
+        TapToStopHint?.SetActive(true);
         yield return Wait.Seconds(LeadIn);
         var spinTime = 2.5f;
         var spinTimer = 0f;
@@ -166,6 +170,8 @@ public sealed class UISpinPopup : Component
                     count += 1;
                     spinTimer = spinTime - showDelayTime * (slots - i);
                     GameSound.Play(GameSound.Tap);
+                    if (count == slots)
+                        TapToStopHint?.SetActive(false);
                     SlotStopped?.Invoke(i);
                 }
                 else
@@ -181,6 +187,7 @@ public sealed class UISpinPopup : Component
             yield return Wait.Seconds(delay);
         }
         IsSpinning = false;
+        TapToStopHint?.SetActive(false);
         yield return Wait.Seconds(AfterSpin);
         if (isSpinnedAgain)
         {
