@@ -137,6 +137,22 @@ public sealed class OrvexPlatformTests : SdkTestBase
     }
 
     [Fact]
+    public void A_failing_wifi_settings_start_releases_the_activity_and_the_intent_before_the_failure_reaches_the_caller()
+    {
+        var platform = new FailingActivityPlatform();
+        NativeBridge.Register(CurrentActivity.PlayerClassName, platform);
+        NativeBridge.Register("android.content.Intent", platform.Intents);
+
+        var failure = Assert.Throws<InvalidOperationException>(ORVEX.ShowWifiSettings);
+
+        Assert.Equal("no settings screen", failure.Message);
+        var intent = Assert.Single(platform.Intents.Made);
+        Assert.Equal("android.settings.WIFI_SETTINGS", intent.Action);
+        Assert.Equal(1, intent.Releases);
+        Assert.Equal(1, platform.Activity.Releases);
+    }
+
+    [Fact]
     public void The_sdk_creates_the_analytics_id_receiver_under_its_object_and_asks_for_the_id()
     {
         RegisterDevice(new DeviceSettings { AnalyticsAppInstanceId = "id-7" });
@@ -154,3 +170,4 @@ public sealed class OrvexPlatformTests : SdkTestBase
         .Where(r => r.GetProperty("source").GetString() == "social" && r.GetProperty("kind").GetString() == kind)
         .ToList();
 }
+
