@@ -15,7 +15,9 @@ public static class AppStartup
             EngineRandom.Seed(seed);
         PlatformPreferences.UseFile(Path.Combine(EnginePaths.DataDirectory, PlatformPreferences.FileName));
         // What a phone provides outside the program (native libraries, remote configuration, analytics) stands in here.
-        DeviceStandIns.RegisterAll(DeviceSettings.Load(options.DeviceSettingsPath), window: !options.Headless);
+        var deviceSettings = DeviceSettings.Load(options.DeviceSettingsPath);
+        DeviceStandIns.RegisterAll(deviceSettings, window: !options.Headless);
+        Kestrel.HyperCasual.ORVEX.OverrideLocalParameters(deviceSettings.LocalConfiguration);
         // The SDK's native bridges (crash reporting, messaging) are framework services: registered before the registry starts.
         Kestrel.HyperCasual.NativeServices.Register();
         if (options.FrameworkPatchPath is { } patch)

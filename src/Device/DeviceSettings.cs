@@ -74,6 +74,9 @@ public sealed record DeviceSettings
 
     public PushMessagingSettings PushMessaging { get; init; } = new();
 
+    /// <summary>Values that replace the shipped SDK local configuration's in this run (for example the impression server's address).</summary>
+    public IReadOnlyDictionary<string, string> LocalConfiguration { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
     public static string DefaultPath => Path.Combine(EnginePaths.DataDirectory, DefaultFileName);
 
     /// <summary>The shipped remote-config file, used when no other source is set.</summary>
@@ -125,6 +128,7 @@ public sealed record DeviceSettings
             Social = Social ?? defaults.Social,
             InAppMessaging = InAppMessaging ?? defaults.InAppMessaging,
             PushMessaging = PushMessaging ?? defaults.PushMessaging,
+            LocalConfiguration = LocalConfiguration ?? defaults.LocalConfiguration,
         };
     }
 }

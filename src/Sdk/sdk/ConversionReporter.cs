@@ -28,6 +28,11 @@ public sealed class ConversionReporter
 
     public DateTime FirstStartDate { get; }
 
+    /// <summary>Hears of the new lifetime ad revenue; conversion values belong to another platform, so nothing changes here.</summary>
+    public void UpdateConversionValue(double lifetimeRevenue)
+    {
+    }
+
     /// <summary>Whole days since the first start.</summary>
     public int DaysSinceFirstStart(TimeProvider? clock = null) =>
         Math.Max(0, ((clock ?? TimeProvider.System).GetUtcNow().UtcDateTime.Date - FirstStartDate).Days);

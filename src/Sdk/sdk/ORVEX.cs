@@ -78,6 +78,9 @@ public sealed partial class ORVEX : Component
         }
     }
 
+    /// <summary>The SDK object if it is running; unlike <see cref="Instance"/> this never starts it.</summary>
+    internal static ORVEX? Running => wasDestroyed ? null : instance;
+
     /// <summary>Whether the ads start-up has begun.</summary>
     public static bool InitializationComplete => initializationComplete;
 
@@ -126,6 +129,15 @@ public sealed partial class ORVEX : Component
             return "";
         configuration ??= LocalConfiguration.Load();
         return configuration.TryGetValue(key, out var value) ? value : "";
+    }
+
+    /// <summary>Replaces single values of the shipped local configuration for this run (the desktop build takes them from its device settings).</summary>
+    public static void OverrideLocalParameters(IReadOnlyDictionary<string, string> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        configuration ??= LocalConfiguration.Load();
+        foreach (var (key, value) in values)
+            configuration[key] = value ?? "";
     }
 
     /// <summary>Replaces the shipped local configuration (tests, and tools that try other settings).</summary>

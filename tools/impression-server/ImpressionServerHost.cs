@@ -1,0 +1,192 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace SoleRush.Tools.ImpressionServer;
+
+/// <summary>
+/// A small impression server on 127.0.0.1: records every POST it receives (in memory, and one JSON line each in the
+/// log file and on the console) and answers with the scripted replies in order, then with <see cref="DefaultReply"/>.
+/// GET /_received lists what was received.
+/// </summary>
+public sealed class ImpressionServerHost : IDisposable
+{
+    public const string ReceivedPath = "/_received";
+
+    /// <summary>Largest body read; an impression record takes a few hundred bytes.</summary>
+    public const int MaxBodyBytes = 1024 * 1024;
+
+    private readonly HttpListener listener = new();
+    private readonly CancellationTokenSource stop = new();
+    private readonly ConcurrentQueue<ImpressionReply> script = new();
+    private readonly List<ReceivedImpression> received = new();
+    private readonly object logGate = new();
+    private readonly string? logFile;
+    private readonly TextWriter? console;
+    private Task? serving;
+
+    /// <param name="port">Port on 127.0.0.1; 0 picks a free one.</param>
+    /// <param name="logFile">File that gets one JSON line per upload (appended); null: none.</param>
+    public ImpressionServerHost(int port = 0, string? logFile = null, TextWriter? console = null)
+    {
+        Port = port == 0 ? FreePort() : port;
+        this.logFile = logFile;
+        this.console = console;
+        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+    }
+
+    public int Port { get; }
+
+    /// <summary>The address to give the game, with a closing "/".</summary>
+    public string BaseUrl => $"http://127.0.0.1:{Port}/";
+
+    /// <summary>The answer once the scripted replies are used up.</summary>
+    public ImpressionReply DefaultReply { get; set; } = ImpressionReply.Accepted;
+
+    /// <summary>What was received so far, in order of arrival.</summary>
+    public IReadOnlyList<ReceivedImpression> Received
+    {
+        get
+        {
+            lock (received)
+                return received.ToList();
+        }
+    }
+
+    public ImpressionServerHost Start()
+    {
+        listener.Start();
+        serving = Task.Run(ServeAsync);
+        return this;
+    }
+
+    /// <summary>The next uploads get these answers, one each, in this order.</summary>
+    public void Script(params ImpressionReply[] replies)
+    {
+        foreach (var reply in replies)
+            script.Enqueue(reply);
+    }
+
+    /// <summary>A free port on 127.0.0.1 (nothing listens there until someone starts on it).</summary>
+    public static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await listener.GetContextAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            _ = Task.Run(() => AnswerAsync(context));
+        }
+    }
+
+    private async Task AnswerAsync(HttpListenerContext context)
+    {
+        var request = context.Request;
+        var response = context.Response;
+        try
+        {
+            var path = request.Url?.AbsolutePath ?? "/";
+            if (request.HttpMethod == "GET" && path == ReceivedPath)
+            {
+                await WriteAsync(response, 200, "[" + string.Join(",", Received.Select(r => r.ToLogLine())) + "]").ConfigureAwait(false);
+                return;
+            }
+            if (request.HttpMethod != "POST")
+            {
+                await WriteAsync(response, 405, """{"status":"error","message":"only POST is taken"}""").ConfigureAwait(false);
+                return;
+            }
+            var body = await ReadBodyAsync(request).ConfigureAwait(false);
+            var reply = script.TryDequeue(out var next) ? next : DefaultReply;
+            Record(new ReceivedImpression(DateTimeOffset.UtcNow, request.HttpMethod, path, request.ContentType, body, reply.Describe()));
+            if (reply.Hang)
+            {
+                await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+                return;
+            }
+            await WriteAsync(response, reply.Status, reply.Body).ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            // The client gave up (a time-out) or the server is stopping.
+            try
+            {
+                response.Abort();
+            }
+            catch (ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    private void Record(ReceivedImpression impression)
+    {
+        lock (received)
+            received.Add(impression);
+        var line = impression.ToLogLine();
+        lock (logGate)
+        {
+            if (logFile is not null)
+                File.AppendAllText(logFile, line + "\n");
+            console?.WriteLine(line);
+        }
+    }
+
+    private static async Task<string> ReadBodyAsync(HttpListenerRequest request)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await request.InputStream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes)
+                throw new InvalidDataException("body too large");
+            buffer.Write(chunk, 0, read);
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static async Task WriteAsync(HttpListenerResponse response, int status, string body)
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        response.StatusCode = status;
+        response.ContentType = "application/json";
+        response.ContentLength64 = bytes.Length;
+        await response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+        response.Close();
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        try
+        {
+            listener.Close();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+        try
+        {
+            serving?.Wait(TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException)
+        {
+        }
+        stop.Dispose();
+    }
+}
