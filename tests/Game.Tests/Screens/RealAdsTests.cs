@@ -12,11 +12,16 @@ public sealed class RealAdsTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private void UseDevice(string remoteJson, AdsSettings ads)
+    private void UseDevice(string remoteJson, AdsSettings ads, double conversionDelaySeconds = 1.5)
     {
         var remote = Path.Combine(world.DataDirectory, "remote.json");
         File.WriteAllText(remote, remoteJson);
-        DeviceStandIns.RegisterAll(new DeviceSettings { RemoteConfigFile = remote, Ads = ads });
+        DeviceStandIns.RegisterAll(new DeviceSettings
+        {
+            RemoteConfigFile = remote,
+            Ads = ads,
+            Attribution = new AttributionSettings { DelaySeconds = conversionDelaySeconds },
+        });
     }
 
     /// <summary>Steps frames until the condition holds, giving the remote fetch's worker thread real time too.</summary>
@@ -131,8 +136,12 @@ public sealed class RealAdsTests : IDisposable
         UseDevice("""
             { "INTERSTITIALS_ACTIVE": "true", "INTERSTITIAL_AD_INTERVAL_DEPENDENCY": " or ", "INTERSTITIAL_AD_FREQUENCY_INTERVAL": "2",
               "INTERSTITIAL_AD_TIME_INTERVAL": "300", "BANNERS_ACTIVE": "true" }
-            """, new AdsSettings { LoadLatencySeconds = 0.5 });
+            """, new AdsSettings { LoadLatencySeconds = 0.5 }, conversionDelaySeconds: 8);
         world.LoadLevel();
+        // The ads start with the attribution's answer, not after the first fetch (a worker's file read): the banner
+        // rule reads BANNERS_ACTIVE when they start, so the fetch must be in before then.
+        Assert.True(StepUntilReal(() => FirebaseRemoteConfig.FirebaseConfigFetched, 7));
+        Assert.False(ORVEX.InitializationComplete);
         var watcher = new GameObject("AdWatcher");
         GameObject.KeepAcrossLoads(watcher);
         var log = watcher.AddComponent<AdWatcher>().Log;
