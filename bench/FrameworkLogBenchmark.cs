@@ -10,7 +10,8 @@ namespace SoleRush.Bench;
 /// A three-argument format call through the framework's logger, rejected by its filter and accepted by a
 /// null output, beside the same calls through Microsoft.Extensions.Logging (disabled level, and enabled to a
 /// no-op provider). Goal: the rejected framework call allocates nothing and is no slower than the library's
-/// disabled call.
+/// disabled call. Run it in one process, so both sides share the JIT's and the machine's state:
+/// <c>dotnet run -c Release --project bench -- --filter '*FrameworkLogBenchmark*' --job short --inProcess</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameworkLogBenchmark

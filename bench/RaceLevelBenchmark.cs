@@ -6,7 +6,8 @@ namespace SoleRush.Bench;
 /// <summary>
 /// A whole level simulated headless, as the app plays it level after level: scene load, the walk to the start, the
 /// race with the built-in auto player against three computer racers until the first finishes, and the result.
-/// One process-wide world, so pictures painted by the first level are reused as they are in the app. Time per level.
+/// One process-wide world, so pictures painted by the first level are reused as they are in the app. Time per level;
+/// the goal is under 20 ms at every level (later levels have longer roads).
 /// </summary>
 [MemoryDiagnoser]
 public class RaceLevelBenchmark
@@ -15,7 +16,7 @@ public class RaceLevelBenchmark
 
     private HeadlessHost host = null!;
 
-    [Params(1, 20)]
+    [Params(1, 20, 50)]
     public int Level;
 
     [GlobalSetup]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SoleRush.Engine;
 using Tessera.FilteredLogger;
 
@@ -112,8 +113,17 @@ public static partial class Log
             l.Log(messageBuilder!, priority, severity, context);
     }
 
+    // The format calls go straight to the created logger and return at once when no filter takes the severity;
+    // the rest (no logger yet, or one being built) takes the slower path through the instance.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteFormat(in MessageArgs args, uint priority, Severity severity, GameObject? context)
     {
+        if (logger is { } created)
+        {
+            if (created.MayAccept(severity))
+                created.LogFormat(args, priority, severity, context);
+            return;
+        }
         var l = Instance;
         if (l is null)
             Fallback(severity, args.GetMessage());
@@ -121,7 +131,44 @@ public static partial class Log
             l.LogFormat(args, priority, severity, context);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteFormat<T1>(string format, T1 arg1, uint priority, Severity severity, GameObject? context)
+    {
+        if (logger is { } created)
+        {
+            if (created.MayAccept(severity))
+                created.LogFormat(format, arg1, priority, severity, context);
+            return;
+        }
+        WriteFormatSlowly(format, arg1, priority, severity, context);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteFormat<T1, T2>(string format, T1 arg1, T2 arg2, uint priority, Severity severity, GameObject? context)
+    {
+        if (logger is { } created)
+        {
+            if (created.MayAccept(severity))
+                created.LogFormat(format, arg1, arg2, priority, severity, context);
+            return;
+        }
+        WriteFormatSlowly(format, arg1, arg2, priority, severity, context);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteFormat<T1, T2, T3>(string format, T1 arg1, T2 arg2, T3 arg3, uint priority, Severity severity, GameObject? context)
+    {
+        if (logger is { } created)
+        {
+            if (created.MayAccept(severity))
+                created.LogFormat(format, arg1, arg2, arg3, priority, severity, context);
+            return;
+        }
+        WriteFormatSlowly(format, arg1, arg2, arg3, priority, severity, context);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WriteFormatSlowly<T1>(string format, T1 arg1, uint priority, Severity severity, GameObject? context)
     {
         var l = Instance;
         if (l is null)
@@ -130,7 +177,8 @@ public static partial class Log
             l.LogFormat(format, arg1, priority, severity, context);
     }
 
-    private static void WriteFormat<T1, T2>(string format, T1 arg1, T2 arg2, uint priority, Severity severity, GameObject? context)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WriteFormatSlowly<T1, T2>(string format, T1 arg1, T2 arg2, uint priority, Severity severity, GameObject? context)
     {
         var l = Instance;
         if (l is null)
@@ -139,7 +187,8 @@ public static partial class Log
             l.LogFormat(format, arg1, arg2, priority, severity, context);
     }
 
-    private static void WriteFormat<T1, T2, T3>(string format, T1 arg1, T2 arg2, T3 arg3, uint priority, Severity severity, GameObject? context)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WriteFormatSlowly<T1, T2, T3>(string format, T1 arg1, T2 arg2, T3 arg3, uint priority, Severity severity, GameObject? context)
     {
         var l = Instance;
         if (l is null)

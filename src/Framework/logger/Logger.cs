@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SoleRush.Engine;
 
 namespace Tessera.FilteredLogger;
@@ -152,6 +153,20 @@ public sealed partial class Logger
 
     internal void LogFormat<T1, T2, T3>(string format, T1 arg1, T2 arg2, T3 arg3, uint priority, Severity severity, GameObject? context) =>
         Dispatch(new FormatMessage<T1, T2, T3>(format, arg1, arg2, arg3), priority, severity, context);
+
+    /// <summary>
+    /// Whether any configuration lets this severity through at all: the cheap first test of every call, so a message
+    /// rejected by every filter costs no more than this loop (categories and priorities are checked afterwards).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool MayAccept(Severity severity)
+    {
+        var configurations = outputConfigurations;
+        for (var i = 0; i < configurations.Length; i++)
+            if ((severity & configurations[i].config.TypeFilter) != 0)
+                return true;
+        return false;
+    }
 
     /// <summary>Visits the configurations in order; the message is built once per accepting output and never when none accepts.</summary>
     private void Dispatch<TMessage>(in TMessage message, uint priority, Severity severity, GameObject? context)
