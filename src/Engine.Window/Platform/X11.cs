@@ -13,6 +13,9 @@ internal static partial class X11
     [LibraryImport(Library)]
     internal static partial int XCloseDisplay(nint display);
 
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    internal static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
     [LibraryImport(Library)]
     internal static partial int XResetScreenSaver(nint display);
 

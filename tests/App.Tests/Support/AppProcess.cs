@@ -19,9 +19,12 @@ public static class AppProcess
         }
     }
 
-    public static AppRun Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null)
+    /// <summary>The Xvfb screen the window fits on (the window is 960 pixels tall and needs 24-bit colour for OpenGL).</summary>
+    public const string XvfbScreen = "1280x1024x24";
+
+    public static AppRun Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, string xvfbScreen = XvfbScreen)
     {
-        var info = StartInfo(args, underXvfb, environment);
+        var info = StartInfo(args, underXvfb, environment, xvfbScreen);
         using var process = new Process { StartInfo = info };
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
@@ -42,9 +45,9 @@ public static class AppProcess
 
     /// <summary>Starts the app and returns at once; disposing the handle kills it if it still runs.</summary>
     public static RunningApp Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
-        new(StartInfo(args, false, environment));
+        new(StartInfo(args, false, environment, XvfbScreen));
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment)
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment, string xvfbScreen)
     {
         var info = new ProcessStartInfo
         {
@@ -56,7 +59,7 @@ public static class AppProcess
         if (underXvfb)
         {
             info.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 " + xvfbScreen, "dotnet" })
                 info.ArgumentList.Add(a);
         }
         else
