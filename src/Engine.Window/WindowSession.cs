@@ -52,9 +52,11 @@ internal sealed class WindowSession : IDisposable
     public int Run()
     {
         var frame = 0;
+        var activity = new WindowActivity(Raylib.IsWindowFocused());
         while (!Raylib.WindowShouldClose() && !ApplicationEvents.IsQuitting)
         {
             var delta = pacer.BeginFrame();
+            activity.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             if (Raylib.IsWindowResized())
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (InputReader.ConsoleTogglePressed())

@@ -88,5 +88,7 @@ public sealed class HeadlessHost
 
     public void Pause(bool paused) => ApplicationEvents.Pause(paused);
 
+    public void Focus(bool focused) => ApplicationEvents.Focus(focused);
+
     public void Quit() => ApplicationEvents.Quit();
 }

@@ -86,6 +86,9 @@ public abstract class Component
 
     protected internal virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>The application's window gained (true) or lost (false) the input focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Another trigger volume started overlapping one on this object.</summary>

@@ -51,7 +51,7 @@ public sealed class FrameHostServiceTests : FrameworkTestBase
         Host.Step();
 
         Host.Pause(true);
-        service.Behaviour!.OnApplicationFocus(false);
+        Host.Focus(false);
         Host.Quit();
         service.Deinitialize();
         Host.Step();

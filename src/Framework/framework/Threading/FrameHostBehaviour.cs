@@ -37,8 +37,7 @@ public sealed class FrameHostBehaviour : Component
 
     protected override void OnApplicationQuit() => ApplicationQuitEvent?.Invoke();
 
-    /// <summary>The window host calls this when the application gains or loses focus (the engine has no focus notice of its own).</summary>
-    public void OnApplicationFocus(bool focused) => ApplicationFocusEvent?.Invoke(focused);
+    protected override void OnApplicationFocus(bool focused) => ApplicationFocusEvent?.Invoke(focused);
 
     protected override void OnDisable() => DisableEvent?.Invoke();
 }
