@@ -110,7 +110,9 @@ public sealed class NativeServiceTests : SdkTestBase
         StartServices();
         var service = InApp;
         var started = 0;
+        var stopped = 0;
         service.InitializationSucceeded += () => started++;
+        service.Deinitialized += () => stopped++;
 
         service.Initialize();
         service.Deinitialize();
@@ -118,9 +120,25 @@ public sealed class NativeServiceTests : SdkTestBase
         Host.Step();
 
         Assert.Equal(0, started);
+        Assert.Equal(2, stopped);
         Assert.Contains("Cannot initialize service of type 'AndroidFirebaseInAppMessagingService'. It's already initialized.", ConsoleLines(ConsoleLevel.Warning));
         Assert.Contains("Cannot deinitialize service of type 'AndroidFirebaseInAppMessagingService'. It is not initialized.", ConsoleLines(ConsoleLevel.Warning));
         Assert.Null(GameObject.Find(service.ProxyObjectName));
+    }
+
+    [Fact]
+    public void A_proxy_that_goes_away_marks_the_in_app_service_stopped()
+    {
+        StartServices();
+        var service = InApp;
+        var stopped = 0;
+        service.Deinitialized += () => stopped++;
+
+        GameObject.Destroy(GameObject.Find(service.ProxyObjectName));
+        Host.Step();
+
+        Assert.False(service.IsInitialized);
+        Assert.Equal(1, stopped);
     }
 
     [Fact]

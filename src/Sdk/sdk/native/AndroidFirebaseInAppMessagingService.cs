@@ -82,6 +82,9 @@ public sealed class AndroidFirebaseInAppMessagingService : NativeServiceBase, IF
     {
         if (AndroidUtils.IsHmsOnly())
             return;
+        // Unlinked first: this stop already tells its subscribers, the proxy's destruction must not tell them again.
+        if (NativeProxyObjects.Find<AndroidFirebaseInAppMessagingComponent>(proxyObjectName) is { } proxy)
+            proxy.Service = null;
         NativeProxyObjects.Remove(proxyObjectName);
         javaClass?.Dispose();
         javaClass = null;
