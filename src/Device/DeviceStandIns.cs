@@ -29,6 +29,8 @@ public static class DeviceStandIns
         AdScreen.ClosesItself = !window;
         NativeBridge.Register(MoPubPluginStandIn.ClassName, new MoPubPluginStandIn(settings.Ads));
         NativeBridge.Register(IronSourceBridgeStandIn.ClassName, new IronSourceBridgeStandIn(settings.Ads));
+        NativeBridge.Register(AudienceNetworkStandIn.ClassName, new AudienceNetworkStandIn(log));
+        NativeBridge.Register(AdRevenueStandIn.ClassName, new AdRevenueStandIn(log));
         NativeBridge.Register(AttributionStandIn.ClassName, new AttributionStandIn(settings.Attribution, log));
         NativeBridge.Register(SocialStandIn.ClassName, new SocialStandIn(settings.Social, log));
         NativeBridge.Register(CrashReportingStandIn.ClassName, new CrashReportingStandIn(log));

@@ -98,7 +98,7 @@ public sealed class ScriptedAdNetwork
             watched => Closed(format, adUnit, placement, watched));
         AdScreen.Current = presentation;
         AdSheet.Open(presentation);
-        EngineConsole.Info($"Ad network: {name} shows a {format.ToString().ToLowerInvariant()} for '{placement}'.");
+        EngineConsole.Info($"Ad network: {name} shows its {format.ToString().ToLowerInvariant()} ad for '{placement}'.");
         After(0, () =>
         {
             listener.Shown(format, adUnit);
