@@ -56,7 +56,8 @@ internal sealed class UiRenderer
         if (image is UIButton button)
         {
             if (!button.IsTappable)
-                color = color * new Color(0.75f, 0.75f, 0.75f, 0.6f);
+                // Greyed, not see-through: whatever is behind must not show through a disabled button.
+                color = color * new Color(0.6f, 0.6f, 0.64f, 1f);
             else if (button.IsPressed)
             {
                 color = color * new Color(0.8f, 0.8f, 0.8f);

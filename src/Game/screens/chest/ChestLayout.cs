@@ -34,6 +34,10 @@ public static class ChestLayout
         for (var k = 0; k < DataManager.MaxChestKeyCount; k++)
             room.KeyImages.Add(Image(keyChip.Transform, "KeyImage" + k, UiPictureIds.Key, Centre, new Vector2((k - 1) * 66f, 0), new Vector2(58, 58)));
 
+        // A solid board behind the chests: the winner behind it is hidden rather than peeking between the chests.
+        var board = Image(root, "Board", ChestPictures.Board, Centre, new Vector2(0, -35), new Vector2(Columns * CellWidth + 12, Rows * CellHeight + 12));
+        board.PreserveAspect = false;
+        board.RaycastTarget = false;
         var grid = Rect(root, "Chests", Centre, new Vector2(0, -35), new Vector2(Columns * CellWidth, Rows * CellHeight));
         var idle = ChestIdleAnimation.Create();
         for (var i = 0; i < Columns * Rows; i++)

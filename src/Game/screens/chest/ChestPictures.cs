@@ -6,6 +6,7 @@ public static class ChestPictures
 {
     public const string Closed = "ui.chest.closed";
     public const string Open = "ui.chest.open";
+    public const string Board = "ui.chest.board";
 
     private static readonly Color Wood = Color.FromHex("#B8672E");
     private static readonly Color WoodDeep = Color.FromHex("#7A3F17");
@@ -20,6 +21,7 @@ public static class ChestPictures
             return;
         PictureLibrary.Register(Closed, 140, 124, PaintClosed);
         PictureLibrary.Register(Open, 140, 124, PaintOpen);
+        PictureLibrary.Register(Board, 170, 150, PaintBoard);
     }
 
     private static void PaintClosed(PictureCanvas c)
@@ -37,6 +39,15 @@ public static class ChestPictures
         c.FillRoundedRect(w * 0.5f - 12, 51, 24, 28, 5, Brush.Linear(new Vector2(0, 51), new Vector2(0, 79), Band, BandDeep));
         c.FillCircle(w * 0.5f, 61, 4.5f, Outline);
         c.FillRect(w * 0.5f - 2, 61, 4, 10, Outline);
+    }
+
+    /// <summary>The treasure room's back wall: a rounded plum board with a soft inner light.</summary>
+    private static void PaintBoard(PictureCanvas c)
+    {
+        float w = c.Width, h = c.Height;
+        c.FillRoundedRect(0, 0, w, h, 22, Color.FromHex("#2A1446"));
+        c.FillRoundedRect(4, 4, w - 8, h - 8, 19, Brush.Radial(new Vector2(w / 2, h / 2), w * 0.7f, Color.FromHex("#6A3C9C"), Color.FromHex("#3B1F63")));
+        c.StrokeRoundedRect(8, 8, w - 16, h - 16, 16, 2, UiPalette.Gold.WithAlpha(0.55f));
     }
 
     private static void PaintOpen(PictureCanvas c)
