@@ -4,8 +4,8 @@ using SoleRush.Engine;
 /// <summary>The level camera with its three poses, and the cameraman beside the start.</summary>
 public static class CameraRig
 {
-    public static readonly Vector3 StartMenuPosition = new(6f, 5.4f, 14f);
-    public static readonly Vector3 StartMenuLookAt = new(6f, 3.3f, 0f);
+    public static readonly Vector3 StartMenuPosition = new(6f, 5.6f, 16.5f);
+    public static readonly Vector3 StartMenuLookAt = new(6f, 1.5f, 0f);
     public static readonly Vector3 ShopPosition = new(6f, 5f, 21f);
     public static readonly Vector3 ShopLookAt = new(6f, -2.5f, 0f);
 
