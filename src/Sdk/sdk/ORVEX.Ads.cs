@@ -77,14 +77,7 @@ public sealed partial class ORVEX
             provider.StartCachingInterstitial();
     }
 
-    private static void SuspendBannerForFullscreenAd()
-    {
-        if (BannerMechanism.instance is not { } banner)
-            return;
-        banner.interstitialOnScreen = true;
-        if (banner.bannerOnScreen)
-            banner.HideBanner(userAction: false);
-    }
+    private static void SuspendBannerForFullscreenAd() => BannerMechanism.instance?.FullscreenAdShowed();
 
     /// <summary>Start-up step 3: before any configuration is loaded, so its first settings read is empty.</summary>
     private void CreateInterstitialMechanism()
