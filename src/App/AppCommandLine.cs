@@ -57,6 +57,10 @@ public static class AppCommandLine
         {
             Description = "With --autoplay: stay on the first success page (handy with --screenshot).",
         };
+        var watchVideos = new Option<bool>("--watch-videos")
+        {
+            Description = "With --autoplay: take the reward video on the success page instead of the plain reward.",
+        };
         var frameworkPatch = new Option<string?>("--framework-patch")
         {
             Description = "Merge FILE, a JSON patch of the framework configuration (for example its \"CoreAssets\" node), into it for this run.",
@@ -96,7 +100,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("SoleRush: a casual racing game where you change shoes to match the road.")
         {
-            headless, frames, screenshot, dataDir, seed, deviceSettings, autoplay, levels, holdOnSuccess,
+            headless, frames, screenshot, dataDir, seed, deviceSettings, autoplay, levels, holdOnSuccess, watchVideos,
             frameworkPatch, fetchAsset, assetVersion,
         };
         root.Validators.Add(r =>
@@ -106,6 +110,8 @@ public static class AppCommandLine
                 r.AddError("--levels goes with --autoplay.");
             if (r.GetResult(holdOnSuccess) is not null && r.GetResult(autoplay) is null)
                 r.AddError("--hold-on-success goes with --autoplay.");
+            if (r.GetResult(watchVideos) is not null && r.GetResult(autoplay) is null)
+                r.AddError("--watch-videos goes with --autoplay.");
         });
         root.SetAction(result => run(new AppOptions
         {
@@ -118,6 +124,7 @@ public static class AppCommandLine
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
             HoldOnSuccess = result.GetValue(holdOnSuccess),
+            WatchVideos = result.GetValue(watchVideos),
             FrameworkPatchPath = result.GetValue(frameworkPatch),
             FetchAssets = result.GetValue(fetchAsset) is { Length: > 0 } urls ? urls : [],
             AssetVersion = (uint)(result.GetValue(assetVersion) ?? 1),

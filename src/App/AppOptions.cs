@@ -37,4 +37,7 @@ public sealed record AppOptions
 
     /// <summary>With <see cref="Autoplay"/>: stop on the first success page instead of taking the reward (for screenshots).</summary>
     public bool HoldOnSuccess { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: take the reward video on the success page.</summary>
+    public bool WatchVideos { get; init; }
 }

@@ -105,6 +105,7 @@ public static class AppRunner
         Levels = options.Levels,
         Seed = options.Seed ?? 1,
         HoldOnSuccessPage = options.HoldOnSuccess,
+        PreferVideo = options.WatchVideos,
         Accuracy = options.HoldOnSuccess ? 1f : new AutoPlayOptions().Accuracy,
         Output = Console.Out,
     });
