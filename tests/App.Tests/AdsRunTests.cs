@@ -30,6 +30,18 @@ public sealed class AdsRunTests
         Assert.Contains(impressions, l => l.Contains("\"ad_format\":\"interstitial\"", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void With_watch_videos_the_autoplayer_takes_the_reward_video_and_is_paid_for_it()
+    {
+        using var temp = new TempDirectory();
+        var run = AppProcess.Run(["--headless", "--autoplay", "--watch-videos", "--levels", "2", "--seed", "3", "--data-dir", temp.File("data")]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var events = File.ReadAllLines(Path.Combine(temp.File("data"), "events.jsonl"));
+        Assert.Contains(events, l => l.Contains("\"ad_format\":\"rewarded_video\"", StringComparison.Ordinal));
+        Assert.Contains(events, l => l.Contains("\"video_for_claim\"", StringComparison.Ordinal));
+    }
+
     [XvfbFact]
     public void In_the_window_the_autoplayer_taps_the_interstitials_close_button()
     {

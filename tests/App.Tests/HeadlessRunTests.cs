@@ -43,6 +43,7 @@ public sealed class HeadlessRunTests
     [InlineData("--seed", "x")]
     [InlineData("--no-such-option")]
     [InlineData("--levels", "3")]
+    [InlineData("--watch-videos")]
     [InlineData("--device-settings", "/no/such/device.json")]
     [InlineData("--autoplay", "--levels", "0")]
     public void BadArgumentsAreRefusedBeforeAnythingRuns(params string[] args)
