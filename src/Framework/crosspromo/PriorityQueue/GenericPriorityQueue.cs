@@ -59,27 +59,29 @@ public sealed class GenericPriorityQueue<TItem, TPriority> : IFixedSizePriorityQ
     {
         node.Priority = priority;
         _numNodes++;
-        _nodes[_numNodes] = node;
+        var nodes = Slots;
+        nodes[_numNodes] = node;
         node.QueueIndex = _numNodes;
         node.InsertionIndex = _numNodesEverEnqueued++;
-        CascadeUp(node);
+        CascadeUp(nodes, node);
     }
 
     public TItem Dequeue()
     {
-        var returnMe = _nodes[1]!;
+        var nodes = Slots;
+        var returnMe = nodes[1]!;
         if (_numNodes == 1)
         {
-            _nodes[1] = null;
+            nodes[1] = null;
             _numNodes = 0;
             return returnMe;
         }
-        var formerLastNode = _nodes[_numNodes]!;
-        _nodes[1] = formerLastNode;
+        var formerLastNode = nodes[_numNodes]!;
+        nodes[1] = formerLastNode;
         formerLastNode.QueueIndex = 1;
-        _nodes[_numNodes] = null;
+        nodes[_numNodes] = null;
         _numNodes--;
-        CascadeDown(formerLastNode);
+        CascadeDown(nodes, formerLastNode);
         return returnMe;
     }
 
@@ -93,23 +95,24 @@ public sealed class GenericPriorityQueue<TItem, TPriority> : IFixedSizePriorityQ
     public void UpdatePriority(TItem node, TPriority priority)
     {
         node.Priority = priority;
-        OnNodeUpdated(node);
+        OnNodeUpdated(Slots, node);
     }
 
     public void Remove(TItem node)
     {
+        var nodes = Slots;
         if (node.QueueIndex == _numNodes)
         {
-            _nodes[_numNodes] = null;
+            nodes[_numNodes] = null;
             _numNodes--;
             return;
         }
-        var formerLastNode = _nodes[_numNodes]!;
-        _nodes[node.QueueIndex] = formerLastNode;
+        var formerLastNode = nodes[_numNodes]!;
+        nodes[node.QueueIndex] = formerLastNode;
         formerLastNode.QueueIndex = node.QueueIndex;
-        _nodes[_numNodes] = null;
+        nodes[_numNodes] = null;
         _numNodes--;
-        OnNodeUpdated(formerLastNode);
+        OnNodeUpdated(nodes, formerLastNode);
     }
 
     public void ResetNode(TItem node) => node.QueueIndex = 0;
@@ -141,97 +144,115 @@ public sealed class GenericPriorityQueue<TItem, TPriority> : IFixedSizePriorityQ
         return true;
     }
 
-    private void OnNodeUpdated(TItem node)
+    // Writes go through a span taken once per operation: stores into a TItem[] would each pay the array's
+    // covariance check, which in code shared across node classes is a type lookup per store.
+    private Span<TItem?> Slots => _nodes.AsSpan();
+
+    private void OnNodeUpdated(Span<TItem?> nodes, TItem node)
     {
         var parentIndex = node.QueueIndex >> 1;
-        if (parentIndex > 0 && HasHigherPriority(node, _nodes[parentIndex]!))
-            CascadeUp(node);
+        if (parentIndex > 0 && HasHigherPriority(node, nodes[parentIndex]!))
+            CascadeUp(nodes, node);
         else
-            CascadeDown(node);
+            CascadeDown(nodes, node);
     }
 
-    // Moves a hole up instead of swapping at each level; the node is written once at the end.
-    private void CascadeUp(TItem node)
+    // Moves a hole up instead of swapping at each level; the node is written once at the end, and not at all when
+    // its parent already comes first.
+    private void CascadeUp(Span<TItem?> nodes, TItem node)
     {
-        if (node.QueueIndex <= 1)
-            return;
-        var parent = node.QueueIndex >> 1;
-        var parentNode = _nodes[parent]!;
-        if (HasHigherPriority(parentNode, node))
-            return;
-        _nodes[node.QueueIndex] = parentNode;
-        parentNode.QueueIndex = node.QueueIndex;
-        node.QueueIndex = parent;
-        while (parent > 1)
+        var index = node.QueueIndex;
+        var priority = node.Priority;
+        var insertion = node.InsertionIndex;
+        var start = index;
+        while (index > 1)
         {
-            parent >>= 1;
-            parentNode = _nodes[parent]!;
-            if (HasHigherPriority(parentNode, node))
+            var parent = index >> 1;
+            var parentNode = nodes[parent]!;
+            if (IsHigher(parentNode.Priority, parentNode.InsertionIndex, priority, insertion))
                 break;
-            _nodes[node.QueueIndex] = parentNode;
-            parentNode.QueueIndex = node.QueueIndex;
-            node.QueueIndex = parent;
+            nodes[index] = parentNode;
+            parentNode.QueueIndex = index;
+            index = parent;
         }
-        _nodes[node.QueueIndex] = node;
+        if (index == start)
+            return;
+        node.QueueIndex = index;
+        nodes[index] = node;
     }
 
     // Moves a hole down; the node is held aside and written once where the hole stops.
-    private void CascadeDown(TItem node)
+    private void CascadeDown(Span<TItem?> nodes, TItem node)
     {
-        var finalQueueIndex = node.QueueIndex;
+        var index = node.QueueIndex;
+        var priority = node.Priority;
+        var insertion = node.InsertionIndex;
+        var count = _numNodes;
         while (true)
         {
-            var childLeftIndex = 2 * finalQueueIndex;
-            if (childLeftIndex > _numNodes)
+            var left = index << 1;
+            if (left > count)
                 break;
-            var childRightIndex = childLeftIndex + 1;
-            var childLeft = _nodes[childLeftIndex]!;
-            if (HasHigherPriority(childLeft, node))
+            var right = left + 1;
+            var leftNode = nodes[left]!;
+            var leftPriority = leftNode.Priority;
+            var leftInsertion = leftNode.InsertionIndex;
+            TItem chosen;
+            int chosenIndex;
+            if (IsHigher(leftPriority, leftInsertion, priority, insertion))
             {
-                if (childRightIndex > _numNodes)
+                if (right > count)
                 {
-                    node.QueueIndex = childLeftIndex;
-                    childLeft.QueueIndex = finalQueueIndex;
-                    _nodes[finalQueueIndex] = childLeft;
-                    _nodes[childLeftIndex] = node;
-                    return;
-                }
-                var childRight = _nodes[childRightIndex]!;
-                if (HasHigherPriority(childLeft, childRight))
-                {
-                    childLeft.QueueIndex = finalQueueIndex;
-                    _nodes[finalQueueIndex] = childLeft;
-                    finalQueueIndex = childLeftIndex;
+                    chosen = leftNode;
+                    chosenIndex = left;
                 }
                 else
                 {
-                    childRight.QueueIndex = finalQueueIndex;
-                    _nodes[finalQueueIndex] = childRight;
-                    finalQueueIndex = childRightIndex;
+                    var rightNode = nodes[right]!;
+                    var leftFirst = IsHigher(leftPriority, leftInsertion, rightNode.Priority, rightNode.InsertionIndex);
+                    chosen = leftFirst ? leftNode : rightNode;
+                    chosenIndex = leftFirst ? left : right;
                 }
             }
             else
             {
-                if (childRightIndex > _numNodes)
+                if (right > count)
                     break;
-                var childRight = _nodes[childRightIndex]!;
-                if (!HasHigherPriority(childRight, node))
+                var rightNode = nodes[right]!;
+                if (!IsHigher(rightNode.Priority, rightNode.InsertionIndex, priority, insertion))
                     break;
-                childRight.QueueIndex = finalQueueIndex;
-                _nodes[finalQueueIndex] = childRight;
-                finalQueueIndex = childRightIndex;
+                chosen = rightNode;
+                chosenIndex = right;
             }
+            nodes[index] = chosen;
+            chosen.QueueIndex = index;
+            index = chosenIndex;
         }
-        node.QueueIndex = finalQueueIndex;
-        _nodes[finalQueueIndex] = node;
+        node.QueueIndex = index;
+        nodes[index] = node;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool HasHigherPriority(TItem higher, TItem lower)
+    private bool HasHigherPriority(TItem higher, TItem lower) =>
+        IsHigher(higher.Priority, higher.InsertionIndex, lower.Priority, lower.InsertionIndex);
+
+    /// <summary>Smaller priorities first; equal ones by enqueue order, so no two nodes ever tie.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsHigher(TPriority x, long xInsertion, TPriority y, long yInsertion)
     {
+        if (typeof(TPriority) == typeof(float) && _defaultOrder)
+        {
+            // Plain comparisons settle every case but equal values and NaN, which the default order places first.
+            var a = (float)(object)x!;
+            var b = (float)(object)y!;
+            if (a < b)
+                return true;
+            if (a > b)
+                return false;
+        }
         var cmp = typeof(TPriority).IsValueType && _defaultOrder
-            ? Comparer<TPriority>.Default.Compare(higher.Priority, lower.Priority)
-            : _comparer(higher.Priority, lower.Priority);
-        return cmp < 0 || (cmp == 0 && higher.InsertionIndex < lower.InsertionIndex);
+            ? Comparer<TPriority>.Default.Compare(x, y)
+            : _comparer(x, y);
+        return cmp < 0 || (cmp == 0 && xInsertion < yInsertion);
     }
 }
