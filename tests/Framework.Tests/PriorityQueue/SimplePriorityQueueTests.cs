@@ -25,6 +25,18 @@ public sealed class SimplePriorityQueueTests
     }
 
     [Fact]
+    public void Special_float_priorities_come_out_in_the_default_order_of_floats()
+    {
+        float[] priorities = [1f, float.NaN, float.NegativeInfinity, 0f, -0f, float.PositiveInfinity, float.NaN, -1f, 0f, float.Epsilon];
+        var queue = new SimplePriorityQueue<int>();
+        for (var i = 0; i < priorities.Length; i++)
+            queue.Enqueue(i, priorities[i]);
+
+        var expected = Enumerable.Range(0, priorities.Length).OrderBy(i => priorities[i], Comparer<float>.Default).ThenBy(i => i);
+        Assert.Equal(expected, Drain(queue));
+    }
+
+    [Fact]
     public void The_heap_holds_ten_items_then_grows_to_21_at_the_11th_and_to_43_at_the_22nd()
     {
         var queue = new SimplePriorityQueue<int>();
