@@ -1,4 +1,6 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tessera;
 using Tessera.Utility;
 
 namespace Framework.Tests.Config;
@@ -32,4 +34,21 @@ public sealed class JsonUtilityTests
     [InlineData("""{"adId":"by field name"}""", "by field name")]
     public void ReadingMatchesEitherName(string json, string expected) =>
         Assert.Equal(expected, JsonUtility.FromJson<Record>(json)!.adId);
+
+    [Fact]
+    public void ConfigurationNodesUseCompileTimeMetadataWithTheSameFieldRules()
+    {
+        var info = JsonUtility.Options.GetTypeInfo(typeof(ServicesFacadeConfig));
+        Assert.IsType<FrameworkJsonContext>(info.OriginatingResolver);
+
+        var json = JsonUtility.ToJson(new ServicesFacadeConfig { waitForRemoteConfig = true, coreInitScenePath = "Scenes/Core" });
+        var keys = JsonDocument.Parse(json).RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        // Fields only, in declaration order: no computed properties (Key, DefaultNodeName …) and no protected editor state.
+        Assert.Equal(new[] { "initializeCoreAutomatically", "remoteConfigHandlerTypeName", "waitForRemoteConfig", "coreInitScenePath", "servicesConfig", "ignoredInitializationFailureTypes" }, keys);
+
+        var read = JsonUtility.FromJson<ServicesFacadeConfig>("""{ "waitForRemoteConfig": true, "ignoredInitializationFailureTypes": ["A"], "Key": "x", }""")!;
+        Assert.True(read.waitForRemoteConfig);
+        Assert.Equal(new[] { "A" }, read.ignoredInitializationFailureTypes);
+        Assert.Equal(ServicesFacadeConfig.NodeKey, read.Key);
+    }
 }

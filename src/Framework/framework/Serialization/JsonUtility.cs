@@ -18,8 +18,8 @@ public static class JsonUtility
 
     private static JsonSerializerOptions CreateOptions(bool indented)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(UseFields);
+        // Compile-time metadata for the configuration nodes first, reflection for everything else.
+        var resolver = JsonTypeInfoResolver.Combine(FrameworkJsonContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(UseFields);
         var options = new JsonSerializerOptions
         {
             TypeInfoResolver = resolver,
@@ -93,19 +93,27 @@ public static class JsonUtility
     {
         if (info.Kind != JsonTypeInfoKind.Object || (info.Type.Namespace ?? string.Empty).StartsWith("System", StringComparison.Ordinal))
             return;
+        // Compile-time metadata already describes the public fields with fast accessors (a property cannot share a
+        // field's name in one class): keep those, drop anything else.
+        var described = new Dictionary<string, JsonPropertyInfo>(StringComparer.Ordinal);
+        foreach (var p in info.Properties)
+            described.TryAdd(p.Name, p);
         info.Properties.Clear();
         foreach (var f in SerializableField.Of(info.Type))
         {
             var field = f.Field;
-            var property = info.CreateJsonPropertyInfo(field.FieldType, f.JsonName);
-            property.Get = field.GetValue;
-            property.Set = field.SetValue;
+            if (!described.TryGetValue(f.JsonName, out var property) || property.PropertyType != field.FieldType || property.Get is null || property.Set is null)
+            {
+                property = info.CreateJsonPropertyInfo(field.FieldType, f.JsonName);
+                property.Get = field.GetValue;
+                property.Set = field.SetValue;
+            }
             info.Properties.Add(property);
             if (f.Alias is null || info.Properties.Any(p => p.Name == f.Alias))
                 continue;
             // Read-only twin under the field name: accepted when reading, never written.
             var alias = info.CreateJsonPropertyInfo(field.FieldType, f.Alias);
-            alias.Set = field.SetValue;
+            alias.Set = property.Set;
             info.Properties.Add(alias);
         }
     }
