@@ -45,7 +45,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var t = r.Transform;
             var model = RenderSpace.EngineModel(t.Position, t.Rotation, t.LossyScale, r.Size, r.Offset);
-            var (centre, radius) = ViewFrustum.BoundsOf(r.Shape, model);
+            var (centre, radius) = r.Model is { } parts ? ViewFrustum.BoundsOf(parts, model) : ViewFrustum.BoundsOf(r.Shape, model);
+            // A model's mesh is built the first frame it exists, seen or not, so none is built in the middle of a race.
+            if (r.Model is { } unseen)
+                meshes.Get(unseen);
             if (!frustum.Intersects(centre, radius))
                 continue;
             if (r.Color.A < 0.999f)

@@ -61,6 +61,16 @@ public readonly struct ViewFrustum
         return (x - z * halfWidth) / sideScale <= radius && (y - z * halfHeight) / topScale <= radius;
     }
 
+    /// <summary>The bounding sphere of a shape model drawn with <paramref name="model"/>: its own sphere, placed and scaled.</summary>
+    public static (Vector3 Centre, float Radius) BoundsOf(ShapeModel shapes, in Matrix4x4 model)
+    {
+        var (centre, radius) = shapes.BoundingSphere();
+        var sx = new Vector3(model.M11, model.M12, model.M13).Length();
+        var sy = new Vector3(model.M21, model.M22, model.M23).Length();
+        var sz = new Vector3(model.M31, model.M32, model.M33).Length();
+        return (Vector3.Transform(centre, model), radius * MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
     /// <summary>
     /// A sphere holding a shape drawn with the engine model matrix <paramref name="model"/> (row vectors): shapes span
     /// half a unit each way, the capsule one unit up and down.

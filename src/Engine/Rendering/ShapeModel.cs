@@ -12,10 +12,18 @@ public sealed class ShapeModel
     public readonly record struct Part(Shape Shape, Color Color, Vector3 Position, Vector3 Size, Quaternion Rotation);
 
     private readonly List<Part> parts = new();
+    private (Vector3 Centre, float Radius)? sphere;
 
-    public ShapeModel(string name) => Name = name;
+    public ShapeModel(string name, int maxSegments = 16)
+    {
+        Name = name;
+        MaxSegments = maxSegments;
+    }
 
     public string Name { get; }
+
+    /// <summary>At most this many facets around a round part: scenery far off needs fewer than a face close up.</summary>
+    public int MaxSegments { get; }
 
     public IReadOnlyList<Part> Parts => parts;
 
@@ -23,7 +31,19 @@ public sealed class ShapeModel
     public ShapeModel Add(Shape shape, Color color, Vector3 position, Vector3 size, Vector3 euler = default)
     {
         parts.Add(new Part(shape, color, position, size, euler == default ? Quaternion.Identity : MathEx.FromEuler(euler)));
+        sphere = null;
         return this;
+    }
+
+    /// <summary>A sphere around the whole model, in its own space (for culling), kept until a part is added.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere()
+    {
+        if (sphere is { } known)
+            return known;
+        var (min, max) = Bounds();
+        var result = ((min + max) * 0.5f, (max - min).Length() * 0.5f);
+        sphere = result;
+        return result;
     }
 
     /// <summary>The box around every part's own box (capsules are twice as tall as the other shapes).</summary>

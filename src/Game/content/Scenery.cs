@@ -39,44 +39,63 @@ public static class Scenery
             new Vector3(FromX - ToX, 1f, 700f), GroundTexture);
         ground.UvScale = new Vector2((FromX - ToX) / 12f, 700f / 12f);
 
-        var random = new Random(18);
-        for (var x = FromX; x > ToX; x -= 18f)
+        // Merged into a few long stretches (one draw each), in fewer facets than the figures need.
+        var chunk = 0;
+        for (var from = FromX; from > ToX; from -= ChunkLength, chunk++)
         {
-            // Near side (seen beside the camera) a little denser than the far side.
-            AddProp(t, random, new Vector3(x - random.NextSingle() * 8f, GroundHeight, nearSide + 4f + random.NextSingle() * 20f));
-            AddProp(t, random, new Vector3(x - 9f - random.NextSingle() * 8f, GroundHeight, nearSide + 16f + random.NextSingle() * 30f));
-            AddProp(t, random, new Vector3(x - random.NextSingle() * 12f, GroundHeight, farSide - 6f - random.NextSingle() * 30f));
+            var start = from;
+            var seed = chunk;
+            Shapes.AddModel(t, "Stretch" + chunk, SharedModels.Get($"scenery/stretch/{seed}/{nearSide}/{farSide}",
+                m => PaintStretch(m, new Random(18 + seed), start, nearSide, farSide), maxSegments: 10));
         }
+        var random = new Random(18);
         for (var i = 0; i < 7; i++)
             AddCloud(t, new Vector3(FromX - 20f - i * 130f - random.NextSingle() * 40f, 24f + random.NextSingle() * 12f,
                 midZ + (i % 2 == 0 ? -110f : 60f) + random.NextSingle() * 40f), 1f + random.NextSingle() * 0.6f);
         return root;
     }
 
-    private static void AddProp(Transform parent, Random random, Vector3 at)
+    private const float ChunkLength = 108f;
+
+    private static void PaintStretch(ShapeModel m, Random random, float from, float nearSide, float farSide)
+    {
+        for (var x = from; x > from - ChunkLength && x > ToX; x -= 18f)
+        {
+            // Near side (seen beside the camera) a little denser than the far side.
+            AddProp(m, random, new Vector3(x - random.NextSingle() * 8f, GroundHeight, nearSide + 4f + random.NextSingle() * 20f));
+            AddProp(m, random, new Vector3(x - 9f - random.NextSingle() * 8f, GroundHeight, nearSide + 16f + random.NextSingle() * 30f));
+            AddProp(m, random, new Vector3(x - random.NextSingle() * 12f, GroundHeight, farSide - 6f - random.NextSingle() * 30f));
+        }
+    }
+
+    /// <summary>A tree, a pine, a flowering bush or a rock at <paramref name="at"/>, turned and sized at random.</summary>
+    private static void AddProp(ShapeModel m, Random random, Vector3 at)
     {
         var roll = random.NextSingle();
-        var prop = Shapes.Point(parent, "Prop", at);
-        prop.LocalEulerAngles = new Vector3(0f, random.NextSingle() * 360f, 0f);
+        var yaw = random.NextSingle() * 360f;
         var scale = 0.8f + random.NextSingle() * 0.7f;
-        prop.LocalScale = new Vector3(scale);
-        var leaf = random.Next(Leaves.Length);
-        var leaves = Leaves[leaf];
-        var (kind, build) = roll switch
+        var turn = MathEx.FromEuler(0f, yaw, 0f);
+        var leaves = Leaves[random.Next(Leaves.Length)];
+        void Part(Shape shape, Color colour, Vector3 position, Vector3 size) =>
+            m.Add(shape, colour, at + Vector3.Transform(position * scale, turn), size * scale, new Vector3(0f, yaw, 0f));
+        switch (roll)
         {
-            // A round-crowned tree, a pine, a flowering bush, a rock.
-            < 0.45f => ("tree" + leaf, (Action<ShapeModel>)(m => m
-                .Add(Shape.Cylinder, Trunk, new Vector3(0f, 2.5f, 0f), new Vector3(1f, 5f, 1f))
-                .Add(Shape.Sphere, leaves, new Vector3(0f, 7f, 0f), new Vector3(6f, 5.5f, 6f)))),
-            < 0.75f => ("pine", m => m
-                .Add(Shape.Cylinder, Trunk, new Vector3(0f, 1.5f, 0f), new Vector3(0.9f, 3f, 0.9f))
-                .Add(Shape.Cone, Color.FromHex("#3E9B5F"), new Vector3(0f, 6f, 0f), new Vector3(5.5f, 8f, 5.5f))),
-            < 0.9f => ("bush" + leaf, m => m
-                .Add(Shape.Sphere, leaves, new Vector3(0f, 0.8f, 0f), new Vector3(4f, 2.6f, 3.4f))
-                .Add(Shape.Sphere, Color.FromHex("#FFFFFF"), new Vector3(0.9f, 1.9f, 0.6f), new Vector3(0.7f))),
-            _ => ("rock", m => m.Add(Shape.Sphere, Rock, new Vector3(0f, 0.5f, 0f), new Vector3(3.5f, 2f, 2.8f))),
-        };
-        Shapes.AddModel(prop, "Prop", SharedModels.Get("scenery/" + kind, build));
+            case < 0.45f:
+                Part(Shape.Cylinder, Trunk, new Vector3(0f, 2.5f, 0f), new Vector3(1f, 5f, 1f));
+                Part(Shape.Sphere, leaves, new Vector3(0f, 7f, 0f), new Vector3(6f, 5.5f, 6f));
+                break;
+            case < 0.75f:
+                Part(Shape.Cylinder, Trunk, new Vector3(0f, 1.5f, 0f), new Vector3(0.9f, 3f, 0.9f));
+                Part(Shape.Cone, Color.FromHex("#3E9B5F"), new Vector3(0f, 6f, 0f), new Vector3(5.5f, 8f, 5.5f));
+                break;
+            case < 0.9f:
+                Part(Shape.Sphere, leaves, new Vector3(0f, 0.8f, 0f), new Vector3(4f, 2.6f, 3.4f));
+                Part(Shape.Sphere, Color.White, new Vector3(0.9f, 1.9f, 0.6f), new Vector3(0.7f));
+                break;
+            default:
+                Part(Shape.Sphere, Rock, new Vector3(0f, 0.5f, 0f), new Vector3(3.5f, 2f, 2.8f));
+                break;
+        }
     }
 
     private static void AddCloud(Transform parent, Vector3 at, float scale)

@@ -116,8 +116,15 @@ public static class SegmentShapes
         }
     }
 
-    /// <summary>A few shapes along the lane's edges, so each surface reads at a glance.</summary>
+    /// <summary>A few shapes along the lane's edges, so each surface reads at a glance; one merged model per surface and length.</summary>
     private static void AddSideDecor(Transform root, RoadType surface, float length)
+    {
+        if (surface is not (RoadType.Thron or RoadType.Snow or RoadType.RedCarpet or RoadType.Beach or RoadType.IceRink))
+            return;
+        Shapes.AddModel(root, "Decor", SharedModels.Get($"decor/{surface}/{length}", m => PaintDecor(m, surface, length), maxSegments: 10));
+    }
+
+    private static void PaintDecor(ShapeModel m, RoadType surface, float length)
     {
         var edge = LaneWidth / 2f + 0.6f;
         for (var x = 5f; x < length; x += 10f)
@@ -125,21 +132,21 @@ public static class SegmentShapes
             switch (surface)
             {
                 case RoadType.Thron:
-                    Shapes.Add(root, "Thorn", Shape.Cone, Color.FromHex("#2B3A17"), new Vector3(-x, 0.8f, edge), new Vector3(0.8f, 1.6f, 0.8f));
-                    Shapes.Add(root, "Thorn", Shape.Cone, Color.FromHex("#2B3A17"), new Vector3(-x - 5f, 0.8f, -edge), new Vector3(0.8f, 1.6f, 0.8f));
+                    m.Add(Shape.Cone, Color.FromHex("#2B3A17"), new Vector3(-x, 0.8f, edge), new Vector3(0.8f, 1.6f, 0.8f));
+                    m.Add(Shape.Cone, Color.FromHex("#2B3A17"), new Vector3(-x - 5f, 0.8f, -edge), new Vector3(0.8f, 1.6f, 0.8f));
                     break;
                 case RoadType.Snow:
-                    Shapes.Add(root, "Drift", Shape.Sphere, Color.White, new Vector3(-x, 0f, edge), new Vector3(3f, 1.2f, 2f));
+                    m.Add(Shape.Sphere, Color.White, new Vector3(-x, 0f, edge), new Vector3(3f, 1.2f, 2f));
                     break;
                 case RoadType.RedCarpet:
-                    Shapes.Add(root, "Rope", Shape.Cylinder, Color.FromHex("#F2C14E"), new Vector3(-x, 1f, edge), new Vector3(0.3f, 2f, 0.3f));
-                    Shapes.Add(root, "Rope", Shape.Cylinder, Color.FromHex("#F2C14E"), new Vector3(-x, 1f, -edge), new Vector3(0.3f, 2f, 0.3f));
+                    m.Add(Shape.Cylinder, Color.FromHex("#F2C14E"), new Vector3(-x, 1f, edge), new Vector3(0.3f, 2f, 0.3f));
+                    m.Add(Shape.Cylinder, Color.FromHex("#F2C14E"), new Vector3(-x, 1f, -edge), new Vector3(0.3f, 2f, 0.3f));
                     break;
                 case RoadType.Beach:
-                    Shapes.Add(root, "Shell", Shape.Sphere, Color.FromHex("#FFE0B2"), new Vector3(-x, 0.1f, edge - 1.5f), new Vector3(0.6f, 0.3f, 0.6f));
+                    m.Add(Shape.Sphere, Color.FromHex("#FFE0B2"), new Vector3(-x, 0.1f, edge - 1.5f), new Vector3(0.6f, 0.3f, 0.6f));
                     break;
                 case RoadType.IceRink:
-                    Shapes.Add(root, "Board", Shape.Cube, Color.White, new Vector3(-x, 0.5f, edge), new Vector3(10f, 1f, 0.3f));
+                    m.Add(Shape.Cube, Color.White, new Vector3(-x, 0.5f, edge), new Vector3(10f, 1f, 0.3f));
                     break;
             }
         }

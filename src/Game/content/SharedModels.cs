@@ -14,13 +14,13 @@ public static class SharedModels
             models.Clear();
     });
 
-    public static ShapeModel Get(string key, Action<ShapeModel> build)
+    public static ShapeModel Get(string key, Action<ShapeModel> build, int maxSegments = 16)
     {
         lock (models)
         {
             if (!models.TryGetValue(key, out var model))
             {
-                model = new ShapeModel(key);
+                model = new ShapeModel(key, maxSegments);
                 build(model);
                 models[key] = model;
             }

@@ -61,6 +61,22 @@ public sealed class ViewFrustumTests
         Assert.Equal(new Vector3(1, 2 + 0.5f * sy, 3), centre, new Vector3Comparer(1e-4f));
     }
 
+    [Fact]
+    public void AModelsBoundingSphereHoldsEveryPartWhereverThePartsLieAroundItsOrigin()
+    {
+        // Like a row of posts along a road segment: nothing at the model's own origin.
+        var posts = new ShapeModel("posts");
+        for (var x = 5; x < 80; x += 10)
+            posts.Add(Shape.Cylinder, Color.White, new Vector3(-x, 1, 5.6f), new Vector3(0.3f, 2, 0.3f));
+        var model = RenderSpace.EngineModel(new Vector3(-140, 0, -16), MathEx.FromEuler(0, 20, 0), new Vector3(1.5f), Vector3.One, Vector3.Zero);
+
+        var (centre, r) = ViewFrustum.BoundsOf(posts, model);
+
+        foreach (var p in ShapeMeshBuilder.Build(posts).Positions)
+            Assert.True(Vector3.Distance(Vector3.Transform(p, model), centre) <= r + 1e-3f, $"{p} lies outside the bounds");
+        Assert.True(r < 70f, "the bounds are far larger than the row of posts");
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
