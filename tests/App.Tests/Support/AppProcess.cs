@@ -44,8 +44,8 @@ public static class AppProcess
     }
 
     /// <summary>Starts the app and returns at once; disposing the handle kills it if it still runs.</summary>
-    public static RunningApp Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
-        new(StartInfo(args, false, environment, XvfbScreen));
+    public static RunningApp Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool underXvfb = false) =>
+        new(StartInfo(args, underXvfb, environment, XvfbScreen));
 
     private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment, string xvfbScreen)
     {
