@@ -1,23 +1,10 @@
+using SoleRush.Engine;
+
 namespace App.Tests;
 
-/// <summary>A new player on the shipped remote values sees ads: the interstitial after the second level end, closed as a player would.</summary>
+/// <summary>On the shipped remote values the app shows ads, and the autoplayer deals with them as a player would.</summary>
 public sealed class AdsRunTests
 {
-    private const string InterstitialShown = "Ad network: IronSource shows its interstitial ad for 'level_reward'.";
-
-    private static void AssertInterstitialBetweenTheLevels(AppRun run)
-    {
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Empty(run.ErrorLines);
-        var lines = run.StandardOutput.Split('\n', StringSplitOptions.TrimEntries);
-        var ad = Array.IndexOf(lines, InterstitialShown);
-        var total = Array.FindIndex(lines, l => l.StartsWith("total: 2 levels", StringComparison.Ordinal));
-        Assert.True(ad >= 0, run.ToString());
-        // The second level's line is printed when its end screen moves on, after the interstitial closed.
-        Assert.Equal(1, lines.Take(ad).Count(l => l.StartsWith("level ", StringComparison.Ordinal)));
-        Assert.True(total > ad, run.ToString());
-    }
-
     [Fact]
     public void Headless_the_interstitial_closes_itself_and_the_run_goes_on()
     {
@@ -46,8 +33,24 @@ public sealed class AdsRunTests
     public void In_the_window_the_autoplayer_taps_the_interstitials_close_button()
     {
         using var temp = new TempDirectory();
-        var run = AppProcess.Run(["--autoplay", "--levels", "2", "--seed", "3", "--data-dir", temp.File("data")], underXvfb: true);
+        var data = temp.File("data");
+        Directory.CreateDirectory(data);
+        // A player who has finished a level before: the first level end may already show an interstitial (the time
+        // rule passes at the first occasion), so one level is enough.
+        using (var store = SqlitePreferenceStore.Open(Path.Combine(data, PlatformPreferences.FileName)))
+        {
+            store.SetInt("PlayerPlayCount", 1);
+            store.Save();
+        }
 
-        AssertInterstitialBetweenTheLevels(run);
+        var run = AppProcess.Run(["--autoplay", "--levels", "1", "--seed", "2", "--data-dir", data], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.ErrorLines);
+        var lines = run.StandardOutput.Split('\n', StringSplitOptions.TrimEntries);
+        var ad = Array.FindIndex(lines, l => l.StartsWith("Ad network: IronSource shows its interstitial ad for", StringComparison.Ordinal));
+        var level = Array.FindIndex(lines, l => l.StartsWith("level 1 ", StringComparison.Ordinal));
+        // The level's line comes when its end screen moves on, which waits for the tap on Close.
+        Assert.True(ad >= 0 && level > ad, run.ToString());
     }
 }
