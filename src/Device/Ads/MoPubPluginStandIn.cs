@@ -71,8 +71,13 @@ public sealed class MoPubPluginStandIn : IAdNetworkListener
 
     public void showBanner(string adUnit, bool shouldShow)
     {
+        if (bannerUnit != adUnit)
+            return;
         bannerWanted = shouldShow;
-        AdScreen.BannerNetwork = shouldShow && bannerUnit == adUnit ? NetworkName : AdScreen.BannerNetwork == NetworkName ? null : AdScreen.BannerNetwork;
+        if (shouldShow)
+            AdScreen.BannerNetwork = NetworkName;
+        else if (AdScreen.BannerNetwork == NetworkName)
+            AdScreen.BannerNetwork = null;
     }
 
     public void destroyBanner(string adUnit)

@@ -73,18 +73,18 @@ public sealed class ScriptedAdNetwork
     public void Show(AdFormat format, string adUnit, string placement)
     {
         var key = (format, adUnit);
-        string? problem = null;
-        if (!loaded.ContainsKey(key))
-            problem = "no ad loaded";
-        else if (IsCapped(placement))
-            problem = "placement capped";
-        else if (AdScreen.Current is { IsClosed: false })
-            problem = "another ad is showing";
-        else if (random.NextDouble() < settings.ShowFailureRate)
+        // A refused show keeps the loaded ad; one that fails to play uses it up.
+        var problem = !loaded.ContainsKey(key) ? "no ad loaded"
+            : IsCapped(placement) ? "placement capped"
+            : AdScreen.Current is { IsClosed: false } ? "another ad is showing"
+            : null;
+        if (problem is null && random.NextDouble() < settings.ShowFailureRate)
+        {
             problem = "the ad failed to play";
+            loaded.Remove(key);
+        }
         if (problem is not null)
         {
-            loaded.Remove(key);
             After(0, () => listener.ShowFailed(format, adUnit, problem));
             return;
         }
