@@ -31,6 +31,7 @@ public static class DeviceStandIns
         NativeBridge.Register(IronSourceBridgeStandIn.ClassName, new IronSourceBridgeStandIn(settings.Ads));
         NativeBridge.Register(AudienceNetworkStandIn.ClassName, new AudienceNetworkStandIn(log));
         NativeBridge.Register(AdRevenueStandIn.ClassName, new AdRevenueStandIn(log));
+        NativeBridge.Register(HuaweiAdsPluginStandIn.ClassName, new HuaweiAdsPluginStandIn(settings.Ads));
         NativeBridge.Register(AttributionStandIn.ClassName, new AttributionStandIn(settings.Attribution, log));
         NativeBridge.Register(SocialStandIn.ClassName, new SocialStandIn(settings.Social, log));
         NativeBridge.Register(CrashReportingStandIn.ClassName, new CrashReportingStandIn(log));

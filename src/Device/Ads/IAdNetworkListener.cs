@@ -17,6 +17,9 @@ public interface IAdNetworkListener
 
     void Closed(AdFormat format, string adUnit);
 
+    /// <summary>The close, with whether the ad ran to its end (a skipped video did not); for networks that report that too.</summary>
+    void Closed(AdFormat format, string adUnit, bool watched) => Closed(format, adUnit);
+
     /// <summary>A paid impression; <paramref name="revenue"/> is null when the network reports none.</summary>
     void Impression(AdFormat format, string adUnit, string placement, double? revenue);
 }

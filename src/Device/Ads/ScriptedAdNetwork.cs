@@ -134,7 +134,7 @@ public sealed class ScriptedAdNetwork
         var earns = format == AdFormat.Rewarded && watched;
         if (earns && settings.Reward == RewardTiming.BeforeClose)
             listener.Rewarded(adUnit, placement);
-        listener.Closed(format, adUnit);
+        listener.Closed(format, adUnit, watched);
         if (earns && settings.Reward == RewardTiming.AfterClose)
             After(settings.RewardDelaySeconds, () => listener.Rewarded(adUnit, placement));
     }

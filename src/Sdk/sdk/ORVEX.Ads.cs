@@ -149,6 +149,8 @@ public sealed partial class ORVEX
                 return CreateChild<MoPubProvider>(MoPubProvider.ObjectName);
             case AdsProviderKind.IronSource:
                 return CreateChild<IronSourceProvider>(IronSourceProvider.ObjectName);
+            case AdsProviderKind.Huawei:
+                return new HuaweiAdsService();
             default:
                 SdkLog.Error($"ORVEX: no {plan.Kind} ads provider is available; the app runs without ads");
                 return null;
