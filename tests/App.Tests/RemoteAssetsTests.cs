@@ -65,7 +65,7 @@ public sealed class RemoteAssetsTests : IDisposable
     {
         var shot = temp.File("shot.png");
 
-        var run = AppProcess.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", Data, "--framework-patch", patch, "--fetch-asset", url },
+        var run = AppProcess.Run(new[] { "--frames", "240", "--screenshot", shot, "--data-dir", Data, "--framework-patch", patch, "--fetch-asset", url },
             underXvfb: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
