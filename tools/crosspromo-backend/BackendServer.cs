@@ -82,6 +82,8 @@ public sealed class BackendServer : IAsyncDisposable
         app.MapGet("/click/{appId}", Click);
         app.MapGet("/store/{appId}", (string appId) => Results.Content(StorePage(appId), "text/html"));
         app.MapGet("/creatives/{name}", Creative);
+        // Where the connector's default configuration looks for the banners' host page.
+        app.MapGet("/test/banner.html", (HttpContext context) => Creative("banner-host.html", context));
         app.MapGet("/stats", () => Results.Json(Statistics));
     }
 

@@ -15,4 +15,14 @@ internal static class EngineHttp
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary>The same, for requests that read a redirect themselves instead of following it.</summary>
+    public static readonly HttpClient NonRedirectingClient = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        AllowAutoRedirect = false,
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
 }

@@ -66,6 +66,9 @@ public sealed class EngineWebRequest
         }
     }
 
+    /// <summary>Whether redirects are followed (the default); off, a 3xx answer is the request's answer, Location included.</summary>
+    public bool FollowRedirects { get; set; } = true;
+
     public bool IsSent { get; private set; }
 
     /// <summary>True once the answer (or the failure) has been delivered on the main thread.</summary>
@@ -189,7 +192,7 @@ public sealed class EngineWebRequest
         try
         {
             using var message = BuildMessage(uri);
-            using var response = await EngineHttp.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await (FollowRedirects ? EngineHttp.Client : EngineHttp.NonRedirectingClient).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             outcome.StatusCode = (int)response.StatusCode;
             outcome.Headers = CollectHeaders(response);
             Interlocked.Exchange(ref expectedBytes, response.Content.Headers.ContentLength ?? -1);

@@ -4,7 +4,7 @@ using Tessera;
 // Callers in the namespaces category filters look at; NoInlining keeps their frames on the stack.
 namespace Tessera.CrossPromo
 {
-    public static class CrossPromoService
+    public static class CrossPromoCaller
     {
         [MethodImpl(MethodImplOptions.NoInlining)]
         public static void Write(Severity severity, uint priority)

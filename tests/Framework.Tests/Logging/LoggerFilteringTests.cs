@@ -45,7 +45,7 @@ public sealed class LoggerFilteringTests : FrameworkTestBase
         Log.AutogenerateCategories = true;
 
         if (caller == "cross promo")
-            CrossPromoService.Write(severity, priority);
+            CrossPromoCaller.Write(severity, priority);
         else
             AssetsCaller.Write(severity, priority);
 
@@ -55,11 +55,11 @@ public sealed class LoggerFilteringTests : FrameworkTestBase
     [Fact]
     public void CategoriesOfAnAsyncMethodAreThoseOfTheMethodItself()
     {
-        Log.AddConfig(new TestOutputConfig { Categories = new[] { new CategoryConfig("Tessera.CrossPromo.CrossPromoService.WriteAfterAwaitAsync", Severity.None) } });
+        Log.AddConfig(new TestOutputConfig { Categories = new[] { new CategoryConfig("Tessera.CrossPromo.CrossPromoCaller.WriteAfterAwaitAsync", Severity.None) } });
         Log.AutogenerateCategories = true;
 
         // Off the engine's main thread: its synchronization context only resumes work on frames.
-        Task.Run(CrossPromoService.WriteAfterAwaitAsync).GetAwaiter().GetResult();
+        Task.Run(CrossPromoCaller.WriteAfterAwaitAsync).GetAwaiter().GetResult();
 
         Assert.Empty(RecordingOutput.Lines);
     }

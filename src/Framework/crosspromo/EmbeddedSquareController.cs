@@ -1,0 +1,9 @@
+namespace Tessera.CrossPromo;
+
+/// <summary>The embedded square's controller; a square plays its video file in the scene, so no host page is needed.</summary>
+public class EmbeddedSquareController(CrossPromoService service) : AdUnitControllerBase(service)
+{
+    public override AdUnit SupportedAdUnit => AdUnit.EmbeddedSquare;
+
+    protected override bool RequiresHostAsset => false;
+}

@@ -1,0 +1,3 @@
+namespace Tessera.CrossPromo;
+
+public sealed class InterstitialConfiguration : AdUnitConfiguration;

@@ -1,0 +1,3 @@
+namespace Tessera.CrossPromo.Vexo;
+
+public sealed class InterstitialQueueResponseElement : QueueResponseElement<InterstitialAssetCollection>;
