@@ -82,6 +82,16 @@ public static class AppCommandLine
                 if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     r.AddError($"--fetch-asset needs an http or https address, not '{url}'.");
         });
+        var crossPromoBackend = new Option<string?>("--crosspromo-backend")
+        {
+            Description = "Turn cross-promotion on, with URL as the publisher's backend (run tools/crosspromo-backend; it listens on http://127.0.0.1:5180/).",
+            HelpName = "URL",
+        };
+        crossPromoBackend.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url && !CrossPromoBackend.IsUsableAddress(url))
+                r.AddError($"--crosspromo-backend needs an http or https address, not '{url}'.");
+        });
         var assetVersion = new Option<int?>("--asset-version")
         {
             Description = "With --fetch-asset: the version asked for (default 1); a higher one than cached downloads again.",
@@ -101,7 +111,7 @@ public static class AppCommandLine
         var root = new RootCommand("SoleRush: a casual racing game where you change shoes to match the road.")
         {
             headless, frames, screenshot, dataDir, seed, deviceSettings, autoplay, levels, holdOnSuccess, watchVideos,
-            frameworkPatch, fetchAsset, assetVersion,
+            frameworkPatch, fetchAsset, assetVersion, crossPromoBackend,
         };
         root.Validators.Add(r =>
         {
@@ -128,6 +138,7 @@ public static class AppCommandLine
             FrameworkPatchPath = result.GetValue(frameworkPatch),
             FetchAssets = result.GetValue(fetchAsset) is { Length: > 0 } urls ? urls : [],
             AssetVersion = (uint)(result.GetValue(assetVersion) ?? 1),
+            CrossPromoBackend = result.GetValue(crossPromoBackend),
         }));
         return root;
     }

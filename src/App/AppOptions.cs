@@ -32,6 +32,9 @@ public sealed record AppOptions
     /// <summary>Addresses fetched through the assets service at start.</summary>
     public IReadOnlyList<string> FetchAssets { get; init; } = [];
 
+    /// <summary>The cross-promotion backend's address; without it the game runs without cross-promotion.</summary>
+    public string? CrossPromoBackend { get; init; }
+
     /// <summary>Version asked for the fetched addresses.</summary>
     public uint AssetVersion { get; init; } = 1;
 

@@ -22,6 +22,8 @@ public static class AppStartup
         Kestrel.HyperCasual.NativeServices.Register();
         if (options.FrameworkPatchPath is { } patch)
             FrameworkPatchFile.Apply(patch);
+        if (options.CrossPromoBackend is { } backend)
+            CrossPromoBackend.Use(backend);
         FrameworkStartup.OnApplicationStart();
         AssetFetch.Start(options.FetchAssets, options.AssetVersion);
         SceneRegistry.RegisterAll();
