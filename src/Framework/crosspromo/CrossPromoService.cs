@@ -143,51 +143,34 @@ public sealed class CrossPromoService : CoreService, ICrossPromoService
     private string DefaultPlacementOf(AdUnit adUnit) =>
         (ConfigurationOf(adUnit) ?? new CrossPromoConfigNode().For(adUnit)).defaultPlacementIdentifier;
 
-    private async Task ClickAsync(AdUnit adUnit, DisplayedAdInfo info)
-    {
-        try
-        {
-            foreach (var target in clickTargets.ToArray())
-            {
-                try
-                {
-                    if (await target.ExecuteClick(adUnit, info))
-                        return;
-                }
-                catch (Exception e)
-                {
-                    Log.WarningFormat("[cp] Error when processing click.\n{0}", e);
-                }
-            }
-            Log.Warning("[cp] Could not find suitable target for invoking click!");
-        }
-        catch (Exception e)
-        {
-            Log.ErrorFormat("[cp] Unexpected error while processing click.\n {0}.", e);
-        }
-    }
+    private Task ClickAsync(AdUnit adUnit, DisplayedAdInfo info) =>
+        RunTargetsAsync(clickTargets.ToArray(), t => t.ExecuteClick(adUnit, info), "click", "invoking click");
 
-    private async Task ImpressionAsync(AdUnit adUnit, DisplayedAdInfo info)
+    private Task ImpressionAsync(AdUnit adUnit, DisplayedAdInfo info) =>
+        RunTargetsAsync(impressionTargets.ToArray(), t => t.ExecuteImpression(adUnit, info), "impression", "impression");
+
+    // Targets in priority order until one answers true; a target's error is logged and the next one tried.
+    private static async Task RunTargetsAsync<T>(T[] targets, Func<T, Task<bool>> execute, string what, string purpose)
     {
         try
         {
-            foreach (var target in impressionTargets.ToArray())
+            foreach (var target in targets)
             {
                 try
                 {
-                    if (await target.ExecuteImpression(adUnit, info))
+                    if (await execute(target))
                         return;
                 }
                 catch (Exception e)
                 {
-                    Log.WarningFormat("[cp] Error when processing impression.\n{0}", e);
+                    Log.WarningFormat("[cp] Error when processing {0}.\n{1}", what, e);
                 }
             }
-            Log.Warning("[cp] Could not find suitable target for impression!");
+            Log.WarningFormat("[cp] Could not find suitable target for {0}!", purpose);
         }
         catch (Exception e)
         {
-            Log.ErrorFormat("[cp] Unexpected error while processing impression.\n {0}.", e);
+            Log.ErrorFormat("[cp] Unexpected error while processing {0}.\n {1}.", what, e);
         }
     }
 

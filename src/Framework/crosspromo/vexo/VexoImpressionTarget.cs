@@ -26,10 +26,9 @@ public sealed class VexoImpressionTarget : IImpressionTarget
     {
         appId = VexoPlatform.PackageIdentifier();
         idfv = null;
-        consentService = Core.GetService<IConsentService>();
+        consentService = VexoPlatform.FindConsentService();
         if (consentService is null)
         {
-            Log.Warning("[vexo] Consent Service implementation is not available in project. App might be liable for using IDFA w/o consent.");
             RequestIdfa();
             return;
         }

@@ -1,4 +1,5 @@
 using SoleRush.Engine;
+using Tessera.Privacy;
 
 namespace Tessera.CrossPromo.Vexo;
 
@@ -8,6 +9,15 @@ internal static class VexoPlatform
     public const string ZeroIdfa = "00000000-0000-0000-0000-000000000000";
 
     private const string ApplicationClassName = "android.app.Application";
+
+    /// <summary>The consent service, or null after warning that the identifier is then used without asking.</summary>
+    public static IConsentService? FindConsentService()
+    {
+        var service = Core.GetService<IConsentService>();
+        if (service is null)
+            Log.Warning("[vexo] Consent Service implementation is not available in project. App might be liable for using IDFA w/o consent.");
+        return service;
+    }
 
     /// <summary>The application's package identifier, or "" when the platform does not tell it.</summary>
     public static string PackageIdentifier()

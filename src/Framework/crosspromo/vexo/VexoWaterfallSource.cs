@@ -33,10 +33,9 @@ public sealed class VexoWaterfallSource : IWaterfallsSource
         idfv = null;
         lifetime = new CancellationTokenSource();
         Log.Info("Initializing vexo waterfall source");
-        consentService = Core.GetService<IConsentService>();
+        consentService = VexoPlatform.FindConsentService();
         if (consentService is null)
         {
-            Log.Warning("[vexo] Consent Service implementation is not available in project. App might be liable for using IDFA w/o consent.");
             ObtainIdentifierAndQuery();
             return;
         }
