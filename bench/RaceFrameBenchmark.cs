@@ -18,10 +18,14 @@ public class RaceFrameBenchmark
     private HeadlessHost host = null!;
     private readonly List<(Movement Movement, float From, float To)> windows = new();
 
+    /// <summary>Runs after the fresh process is made and before the level loads (the banner benchmark starts the phone's stand-ins here).</summary>
+    public Action? BeforeLevel { get; init; }
+
     [GlobalSetup]
     public void Setup()
     {
         host = RaceBenchWorld.Create(level: 20);
+        BeforeLevel?.Invoke();
         // Surfaces without footstep effects or flashes, so every segment is a quiet one.
         RaceBenchWorld.LoadAndStart(host, ShoeType.Sport, ShoeType.IceSkate, ShoeType.Paten);
         var actors = ActorManager.Instance!.Actors;

@@ -12,14 +12,16 @@ namespace SoleRush.Bench;
 [MemoryDiagnoser]
 public class RaceFrameWithBannerBenchmark
 {
-    private readonly RaceFrameBenchmark race = new();
+    private readonly RaceFrameBenchmark race = new()
+    {
+        // Before the level, so the SDK that the level's bridge starts finds them.
+        BeforeLevel = () => DeviceStandIns.RegisterAll(new DeviceSettings { Ads = new AdsSettings { LoadLatencySeconds = 0 } }),
+    };
 
     [GlobalSetup]
     public void Setup()
     {
         race.Setup();
-        DeviceStandIns.RegisterAll(new DeviceSettings { Ads = new AdsSettings { LoadLatencySeconds = 0 } });
-        ORVEX.StartORVEX();
         StepUntil(() => ORVEX.AdsProvider is not null);
         ORVEX.ShowBanner();
         StepUntil(() => AdScreen.BannerVisible && ORVEX.IsInterstitialReady("bench") && ORVEX.IsRewardedReady("bench"));
@@ -42,7 +44,7 @@ public class RaceFrameWithBannerBenchmark
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
-                throw new InvalidOperationException("The ads did not start.");
+                throw new InvalidOperationException("The ads did not start: " + string.Join(" | ", EngineConsole.Lines.TakeLast(8).Select(l => l.Text)));
             race.Frame();
             Thread.Sleep(1);
         }
