@@ -8,8 +8,6 @@ using SoleRush.Engine;
 /// </summary>
 public static class DressModels
 {
-    private enum Cut { Skirt, Gown, Tutu, Shorts, Swim }
-
     public static GameObject Build(Transform hips, ShoeType shoe, int dress) =>
         Shapes.AddModel(hips, $"Dress{shoe}{dress}", SharedModels.Get($"dress/{shoe}/{dress}", m => Paint(m, shoe, dress))).GameObject;
 
@@ -19,21 +17,21 @@ public static class DressModels
         var trim = Trim(colour);
         switch (CutFor(shoe))
         {
-            case Cut.Swim:
+            case DressCut.Swim:
                 m.Add(Shape.Sphere, colour, new Vector3(0f, 1.6f, 0.02f), new Vector3(1.1f, 0.5f, 0.72f));
                 m.Add(Shape.Sphere, colour, new Vector3(0f, 0.02f, 0f), new Vector3(0.99f, 0.52f, 0.7f));
                 break;
-            case Cut.Shorts:
+            case DressCut.Shorts:
                 Bodice(m, colour, trim);
                 m.Add(Shape.Cylinder, Shade(colour, 0.7f), new Vector3(0f, 0.02f, 0f), new Vector3(1.02f, 0.55f, 0.72f));
                 m.Add(Shape.Cylinder, trim, new Vector3(0f, 1.12f, 0f), new Vector3(1.0f, 0.12f, 0.7f));
                 break;
-            case Cut.Tutu:
+            case DressCut.Tutu:
                 Bodice(m, colour, trim);
                 m.Add(Shape.Frustum, colour, new Vector3(0f, 0.12f, 0f), new Vector3(2.7f, 0.32f, 2.5f));
                 m.Add(Shape.Frustum, trim, new Vector3(0f, -0.06f, 0f), new Vector3(2.4f, 0.2f, 2.2f));
                 break;
-            case Cut.Gown:
+            case DressCut.Gown:
                 Bodice(m, colour, trim);
                 m.Add(Shape.Frustum, colour, new Vector3(0f, -0.38f, 0f), new Vector3(2.1f, 1.5f, 1.75f));
                 m.Add(Shape.Cylinder, trim, new Vector3(0f, -1.12f, 0f), new Vector3(2.12f, 0.08f, 1.77f));
@@ -46,13 +44,13 @@ public static class DressModels
         }
     }
 
-    private static Cut CutFor(ShoeType shoe) => shoe switch
+    public static DressCut CutFor(ShoeType shoe) => shoe switch
     {
-        ShoeType.HighHelled => Cut.Gown,
-        ShoeType.Kitty => Cut.Tutu,
-        ShoeType.Bikini or ShoeType.SwimShoe => Cut.Swim,
-        ShoeType.Sport or ShoeType.Boot or ShoeType.SnowShoe or ShoeType.ClimbShoe or ShoeType.Rocket => Cut.Shorts,
-        _ => Cut.Skirt,
+        ShoeType.HighHelled => DressCut.Gown,
+        ShoeType.Kitty => DressCut.Tutu,
+        ShoeType.Bikini or ShoeType.SwimShoe => DressCut.Swim,
+        ShoeType.Sport or ShoeType.Boot or ShoeType.SnowShoe or ShoeType.ClimbShoe or ShoeType.Rocket => DressCut.Shorts,
+        _ => DressCut.Skirt,
     };
 
     /// <summary>The fitted top: bust, waist and a belt in the trim colour.</summary>
@@ -64,7 +62,7 @@ public static class DressModels
     }
 
     /// <summary>A trim that stands out from the dress: lighter on dark dresses, darker on light ones.</summary>
-    private static Color Trim(Color c) => c.R * 0.3f + c.G * 0.59f + c.B * 0.11f > 0.6f ? Shade(c, 0.75f) : Color.Lerp(c, Color.White, 0.55f);
+    public static Color Trim(Color c) => c.R * 0.3f + c.G * 0.59f + c.B * 0.11f > 0.6f ? Shade(c, 0.75f) : Color.Lerp(c, Color.White, 0.55f);
 
     /// <summary>The colour darkened by <paramref name="k"/>, staying opaque.</summary>
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);

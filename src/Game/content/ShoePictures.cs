@@ -34,7 +34,7 @@ public static class ShoePictures
             for (var d = 0; d < dresses.Length; d++)
             {
                 var dressColour = dresses[d];
-                PictureLibrary.Register(DressId(shoe, d), IconSize, IconSize, c => PaintDress(c, dressColour));
+                PictureLibrary.Register(DressId(shoe, d), IconSize, IconSize, c => PaintDress(c, shoe, dressColour));
             }
         }
     }
@@ -79,12 +79,48 @@ public static class ShoePictures
         c.DrawLine(102, 31, 113, 17, 5, Color.White);
     }
 
-    private static void PaintDress(PictureCanvas c, Color colour)
+    /// <summary>The dress as the shop shows it, in the same cut as the model the racer wears.</summary>
+    private static void PaintDress(PictureCanvas c, ShoeType shoe, Color colour)
     {
         c.Clear(Color.Clear);
-        c.FillRoundedRect(46, 16, 36, 46, 10, colour);
-        c.FillPolygon(new Vector2[] { new(46, 56), new(82, 56), new(104, 116), new(24, 116) }, colour);
-        c.DrawLine(46, 22, 36, 10, 4, colour);
-        c.DrawLine(82, 22, 92, 10, 4, colour);
+        var trim = DressModels.Trim(colour);
+        var cut = DressModels.CutFor(shoe);
+        if (cut == DressCut.Swim)
+        {
+            c.FillCircle(53, 34, 13, colour);
+            c.FillCircle(75, 34, 13, colour);
+            c.FillRoundedRect(40, 40, 48, 6, 3, trim);
+            c.DrawLine(50, 24, 44, 10, 3, colour);
+            c.DrawLine(78, 24, 84, 10, 3, colour);
+            c.FillPolygon(new Vector2[] { new(42, 70), new(86, 70), new(64, 100) }, colour);
+            c.FillRoundedRect(42, 68, 44, 6, 3, trim);
+            return;
+        }
+        c.DrawLine(50, 20, 44, 8, 4, colour);
+        c.DrawLine(78, 20, 84, 8, 4, colour);
+        c.FillRoundedRect(42, 14, 44, 40, 14, colour);
+        c.FillRoundedRect(47, 44, 34, 18, 6, colour);
+        c.FillRoundedRect(45, 56, 38, 7, 3, trim);
+        switch (cut)
+        {
+            case DressCut.Gown:
+                c.FillPolygon(new Vector2[] { new(46, 62), new(82, 62), new(108, 118), new(20, 118) }, colour);
+                c.FillRoundedRect(20, 113, 88, 6, 3, trim);
+                break;
+            case DressCut.Tutu:
+                c.FillEllipse(64, 70, 50, 13, colour);
+                c.FillEllipse(64, 76, 42, 8, trim);
+                break;
+            case DressCut.Shorts:
+                var shorts = DressModels.Shade(colour, 0.7f);
+                c.FillRoundedRect(45, 62, 18, 30, 4, shorts);
+                c.FillRoundedRect(65, 62, 18, 30, 4, shorts);
+                c.FillRoundedRect(44, 30, 40, 6, 3, trim);
+                break;
+            default:
+                c.FillPolygon(new Vector2[] { new(46, 62), new(82, 62), new(102, 104), new(26, 104) }, colour);
+                c.FillRoundedRect(26, 99, 76, 6, 3, trim);
+                break;
+        }
     }
 }
