@@ -111,13 +111,15 @@ public sealed class RacerAnimations
         }));
         SwimEnd = new AnimationClip("SwimEnd", 0.6f, looping: false, (t, _, n) =>
             Rig(t)?.Pose(-1.2f * (1f - n), new Vector3(75f * (1f - n), 0f, 0f), -30f * n, 10f, -120f * (1f - n), -120f * (1f - n)));
-        // The loser's reaction: stops, slumps, hides her face in her hands and shakes her head.
+        // The loser's reaction: stops, turns, slumps, hides her face in her hands and shakes her head.
         Fail = new AnimationClip("Fail", 1.2f, looping: false, (t, _, n) =>
         {
             if (Rig(t) is not { } r)
                 return;
             var k = Smooth(MathF.Min(1f, n * 2.5f));
-            r.Pose(-0.2f * k, new Vector3(18f * k, 0f, 0f), -6f * k, 4f * k, -55f * k, -55f * k, armSpread: 18f - 6f * k);
+            // She half turns back, towards the camera behind her, as she gives up.
+            var turn = 150f * Smooth(MathF.Min(1f, n * 1.6f));
+            r.Pose(-0.2f * k, new Vector3(18f * k, turn, 0f), -6f * k, 4f * k, -55f * k, -55f * k, armSpread: 18f - 6f * k);
             r.Bend(16f * k, 12f * k, -12f - 115f * k, -12f - 115f * k);
             r.Look(30f * k, 18f * MathF.Sin(n * Tau * 2f) * k);
         });
