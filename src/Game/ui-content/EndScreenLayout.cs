@@ -13,7 +13,7 @@ public static class EndScreenLayout
     public static UIGameEnd Build(Transform parent, Transform shelf, ScreenKeys keys)
     {
         var end = Screen<UIGameEnd>(parent, "UIGameEnd");
-        Blocker(end.Transform, "Shade", UiPalette.Shade);
+        Blocker(end.Transform, "Shade", UiPalette.LightShade);
         end.SuccessUI = SuccessPage(end, shelf, keys).GameObject;
         end.FailUI = FailPage(end.Transform, keys).GameObject;
         return end;

@@ -5,6 +5,9 @@ public static class UiPalette
 {
     public static readonly Color Ink = Color.FromHex("#2B1B4A");
     public static readonly Color Shade = new(0.09f, 0.05f, 0.18f, 0.55f);
+
+    /// <summary>A lighter shade for pages over the winner's scene, which should stay bright.</summary>
+    public static readonly Color LightShade = new(0.09f, 0.05f, 0.18f, 0.28f);
     public static readonly Color Panel = Color.FromHex("#FFFFFF");
     public static readonly Color PanelTint = Color.FromHex("#F3ECFF");
     public static readonly Color PanelTop = Color.FromHex("#5A3A9A");
