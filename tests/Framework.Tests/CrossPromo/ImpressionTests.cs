@@ -118,6 +118,37 @@ public sealed class ImpressionTests : CrossPromoTestBase
         Assert.Single(Backend.Statistics.EventRequests);
     }
 
+    [Fact]
+    public void ConsentGrantedLaterMakesTheEventsCarryTheDevicesIdentifier()
+    {
+        var service = Start(ConsentStatus.Unknown);
+        TestConsentService.Current!.Change(ConsentType.AdvertisingIdentifier, ConsentStatus.Granted);
+        Assert.True(RunUntil(() => service.GetController(AdUnit.Banner).IsAvailable));
+        RunFor(0.5); // the identifier's answer (0.2 s on the device) reaches the impression target too
+
+        service.ExecuteImpression(AdUnit.Banner, InfoOf(service.GetController(AdUnit.Banner).QueueOf("default")!.queue[0]));
+
+        Assert.True(RunUntil(() => Backend.Statistics.EventRequests.Count == 1));
+        Assert.Equal(DeviceIdfa, JsonNode.Parse(Backend.Statistics.EventRequests[0].Body)!["tracking_idfa"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void AnEventThatTimesOutIsLoggedAndDropped()
+    {
+        StartBackend(WithEventAnswers(new SoleRush.Tools.CrossPromoBackend.ScriptedAnswer { DelayMs = 3000 }));
+        InstallDevice();
+        UseCrossPromoConfig(vexo: v => v["requestTimeoutSeconds"] = 0.5);
+        SetConsent(ConsentType.AdvertisingIdentifier, ConsentStatus.Denied);
+        var service = StartServices();
+        Assert.True(RunUntil(() => service.GetController(AdUnit.Banner).IsAvailable));
+
+        service.ExecuteImpression(AdUnit.Banner, InfoOf(service.GetController(AdUnit.Banner).QueueOf("default")!.queue[0]));
+
+        Assert.True(RunUntil(() => ConsoleCount("[vexo] Failed to send impression event.\nException:Timeout", ConsoleLevel.Warning) == 1));
+        RunFor(0.3);
+        Assert.Single(Backend.Statistics.EventRequests);
+    }
+
     private static SoleRush.Tools.CrossPromoBackend.Scenario WithEventAnswers(params SoleRush.Tools.CrossPromoBackend.ScriptedAnswer[] answers)
     {
         var scenario = DefaultScenario();
