@@ -27,6 +27,10 @@ public static class DeviceStandIns
         new AdvertisingIdStandIn(settings.AdvertisingId).Install();
         UrlOpener.Handler = new UrlPageStandIn(log, showPages: window).Open;
         AdScreen.ClosesItself = !window;
+        WebViewHost.ClosesItself = !window;
+        NativeBridge.Register(WebViewBannerStandIn.ClassName, new WebViewBannerStandIn());
+        NativeBridge.Register(WebViewInterstitialStandIn.ClassName, new WebViewInterstitialStandIn());
+        NativeBridge.Register(WebViewRewardedStandIn.ClassName, new WebViewRewardedStandIn());
         NativeBridge.Register(MoPubPluginStandIn.ClassName, new MoPubPluginStandIn(settings.Ads));
         NativeBridge.Register(IronSourceBridgeStandIn.ClassName, new IronSourceBridgeStandIn(settings.Ads));
         NativeBridge.Register(AudienceNetworkStandIn.ClassName, new AudienceNetworkStandIn(log));

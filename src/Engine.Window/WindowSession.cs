@@ -36,10 +36,12 @@ internal sealed class WindowSession : IDisposable
         textures = new TextureStore();
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, fonts);
-        modals = new ModalRenderer(fonts);
+        modals = new ModalRenderer(fonts, textures);
         TextMeasure.Measurer = (text, size, _) => fonts.Measure(text, size);
         sounds = SoundPlayer.Open();
         Sound.Backend = sounds;
+        // Only the window shows pictures; headless players keep time by the video's length.
+        VideoDecoding.DecodeFrames = true;
     }
 
     /// <summary>Hands over to the app's start-up, then paints and uploads every picture it registered.</summary>

@@ -4,7 +4,7 @@ using RlColor = Raylib_cs.Color;
 namespace SoleRush.Engine.Window;
 
 /// <summary>Draws the modal layer over everything else: per sheet, bottom to top, a dimmed backdrop and its elements.</summary>
-internal sealed class ModalRenderer(FontChain fonts)
+internal sealed class ModalRenderer(FontChain fonts, TextureStore textures)
 {
     private const float Roundness = 0.18f;
 
@@ -35,6 +35,10 @@ internal sealed class ModalRenderer(FontChain fonts)
                 var fill = e.Pressed ? e.Fill * new Color(0.8f, 0.8f, 0.8f) : e.Fill;
                 Raylib.DrawRectangleRounded(r, Roundness * 1.5f, 8, fill.ToRaylib());
                 AlignedText.Draw(fonts, e.Text, e.Rect, e.FontSize, TextAlign.Center, e.TextColor.ToRaylib());
+                break;
+            case ModalElementKind.Image:
+                var texture = textures.Get(e.Text);
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), r, System.Numerics.Vector2.Zero, 0, e.Fill.ToRaylib());
                 break;
             default:
                 AlignedText.Draw(fonts, e.Text, e.Rect, e.FontSize, e.Align, e.TextColor.ToRaylib());

@@ -68,6 +68,14 @@ internal sealed unsafe class TextureStore : IDisposable
         {
             // Drawing already queued may still use the old texture.
             Rlgl.DrawRenderBatchActive();
+            if (!entry.Mipmapped && entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
+            {
+                // A video frame: same size every time, so the pixels are replaced in place.
+                fixed (byte* pixels = picture.Pixels)
+                    Raylib.UpdateTexture(entry.Texture, pixels);
+                entry.Version = version;
+                return entry;
+            }
             Raylib.UnloadTexture(entry.Texture);
         }
         entry = new Entry { Texture = Upload(picture), Version = version };

@@ -36,6 +36,10 @@ public sealed class ModalCanvas
     public void Panel(RectF rect, Color fill) =>
         into.Add(new ModalElement(ModalElementKind.Panel, rect, "", 0, fill, Color.Clear, TextAlign.Center, false));
 
+    /// <summary>Draws a picture of the picture library (a decoded creative, a video's texture) over the rectangle.</summary>
+    public void Image(RectF rect, string pictureId, Color tint) =>
+        into.Add(new ModalElement(ModalElementKind.Image, rect, pictureId, 0, tint, Color.Clear, TextAlign.Center, false));
+
     public void Label(RectF rect, string text, float fontSize, Color color, TextAlign align = TextAlign.Center) =>
         into.Add(new ModalElement(ModalElementKind.Label, rect, text, fontSize, Color.Clear, color, align, false));
 

@@ -6,4 +6,7 @@ public enum ModalElementKind
     Panel,
     Label,
     Button,
+
+    /// <summary>A picture from the picture library, stretched over the rectangle; <see cref="ModalElement.Text"/> holds its id.</summary>
+    Image,
 }
