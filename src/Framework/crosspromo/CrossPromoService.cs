@@ -9,7 +9,7 @@ namespace Tessera.CrossPromo;
 /// </summary>
 [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = false)]
 [InitializeAfterModules("Tessera.Assets.IAssetsService")]
-public sealed class CrossPromoService : CoreService, ICrossPromoService
+public sealed partial class CrossPromoService : CoreService, ICrossPromoService
 {
     private CrossPromoConfigNode? configNode;
     private readonly AdUnitControllerBase embeddedSquareController;

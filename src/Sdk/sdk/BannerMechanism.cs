@@ -32,6 +32,7 @@ public sealed class BannerMechanism : Component
     public IAd? currentlyDisplayedCrossPromoBanner;
 
     private Action? bannerShown;
+    private bool warnedNoCrossPromo;
 
     static BannerMechanism() => ProcessState.RegisterReset(() => instance = null);
 
@@ -99,7 +100,7 @@ public sealed class BannerMechanism : Component
         if (interval > 0 && count % interval == 0)
         {
             vexoOnScreen = true;
-            currentlyDisplayedCrossPromoBanner ??= Core.GetService<ICrossPromoService>()?.GetAd(AdUnit.Banner);
+            currentlyDisplayedCrossPromoBanner ??= CrossPromoBanner();
             if (currentlyDisplayedCrossPromoBanner is { } ad)
             {
                 ad.Shown += RaiseBannerShown;
@@ -110,11 +111,12 @@ public sealed class BannerMechanism : Component
             count++;
             return;
         }
+        // Without a provider the showing still counts, so the cross-promotion turns keep coming.
+        count++;
         if (adsProvider is null)
             return;
         adsProvider.ShowBanner();
         bannerOnScreen = true;
-        count++;
     }
 
     public void HideBanner(bool userAction)
@@ -197,6 +199,18 @@ public sealed class BannerMechanism : Component
             SdkLog.Warning("qev banner config parse error: " + FormatError(text, "int"));
             interval = 0;
         }
+    }
+
+    private IAd? CrossPromoBanner()
+    {
+        if (Core.GetService<ICrossPromoService>() is { } service)
+            return service.GetAd(AdUnit.Banner);
+        if (!warnedNoCrossPromo)
+        {
+            warnedNoCrossPromo = true;
+            SdkLog.Warning("Cross-promotion banner skipped: no cross-promotion service is running.");
+        }
+        return null;
     }
 
     private static string FormatError(string text, string kind) => $"'{text}' is not a valid {kind}.";
