@@ -128,4 +128,36 @@ public sealed class BannerTests : AdsTestBase
         Assert.Equal(value == "7.5" ? 7.5f : 20f, banner.refreshTimer);
         Assert.Equal(warning is not null, ConsoleLines(ConsoleLevel.Warning).Any(l => l.StartsWith("vexo banner time refresh parse error: ", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void Without_a_provider_the_slot_keeps_counting_so_cross_promotion_banners_keep_coming()
+    {
+        var banner = StartBanner("""{ "VexoBannerInterval": "2", "BannerRefreshTime": "3" }""");
+        banner.AdsProvider = null;
+
+        ORVEX.ShowBanner();
+        Host.StepSeconds(3.5f);
+        Assert.Equal(2, banner.count);
+        Assert.False(banner.vexoOnScreen);
+        Host.StepSeconds(3.5f);
+
+        Assert.True(banner.vexoOnScreen);
+        Assert.Equal(3, banner.count);
+        Assert.Equal(2, Banners.Sum(a => a.Shows));
+    }
+
+    [Fact]
+    public void Without_a_cross_promotion_service_its_turns_leave_the_slot_empty_with_one_warning()
+    {
+        CoreServiceTypes.Unregister(typeof(FakeCrossPromoService));
+        var banner = StartBanner("""{ "VexoBannerInterval": "1", "BannerRefreshTime": "3" }""");
+
+        ORVEX.ShowBanner();
+        Host.StepSeconds(7);
+
+        Assert.Equal(3, banner.count);
+        Assert.True(banner.vexoOnScreen);
+        Assert.False(AdScreen.BannerVisible);
+        Assert.Single(ConsoleLines(ConsoleLevel.Warning), l => l.Contains("no cross-promotion service is running"));
+    }
 }
