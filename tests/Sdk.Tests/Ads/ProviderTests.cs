@@ -32,6 +32,20 @@ public sealed class ProviderTests : AdsTestBase
     }
 
     [Fact]
+    public void An_expired_interstitial_is_loaded_again()
+    {
+        var provider = StartAds<MoPubProvider>(MediationJson("MP"), new AdsSettings { LoadLatencySeconds = 0.2, ExpirySeconds = 3 });
+        var loads = 0;
+        provider.InterstitialCachedSuccessfulEvent += () => loads++;
+        Assert.True(StepUntil(() => loads == 1, 5));
+        Assert.True(provider.IsInterstitialReady("level_reward"));
+
+        Assert.True(StepUntil(() => !MoPub.IsInterstitialReady(provider.interstitialId), 5));
+        Assert.True(StepUntil(() => loads == 2, 2));
+        Assert.True(provider.IsInterstitialReady("level_reward"));
+    }
+
+    [Fact]
     public void A_capped_placement_has_no_interstitial_while_others_do()
     {
         var provider = StartAds<IronSourceProvider>("{}", new AdsSettings { LoadLatencySeconds = 0.2, PlacementCaps = new Dictionary<string, int> { ["level_failed"] = 1 }, InterstitialSeconds = 0.5 });
