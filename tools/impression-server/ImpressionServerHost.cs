@@ -24,7 +24,6 @@ public sealed class ImpressionServerHost : IDisposable
     private readonly object logGate = new();
     private readonly string? logFile;
     private readonly TextWriter? console;
-    private Task? serving;
 
     /// <param name="port">Port on 127.0.0.1; 0 picks a free one.</param>
     /// <param name="logFile">File that gets one JSON line per upload (appended); null: none.</param>
@@ -57,7 +56,7 @@ public sealed class ImpressionServerHost : IDisposable
     public ImpressionServerHost Start()
     {
         listener.Start();
-        serving = Task.Run(ServeAsync);
+        _ = Task.Run(ServeAsync);
         return this;
     }
 
@@ -180,13 +179,6 @@ public sealed class ImpressionServerHost : IDisposable
         catch (ObjectDisposedException)
         {
         }
-        try
-        {
-            serving?.Wait(TimeSpan.FromSeconds(2));
-        }
-        catch (AggregateException)
-        {
-        }
-        stop.Dispose();
+        // The accept loop ends once the listener is closed; hanging answers end with the cancelled token.
     }
 }
