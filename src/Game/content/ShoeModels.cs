@@ -3,7 +3,7 @@ using SoleRush.Engine;
 
 /// <summary>
 /// The thirteen shoe models, one per foot, built on the foot point (the ankle, just above the ground; +z is the toe).
-/// Each has its own silhouette, a little larger than life so it reads from the race camera, and matches its icon.
+/// Each has its own silhouette, drawn larger than life (<see cref="Enlarge"/>) so it reads from the race camera, and matches its icon.
 /// </summary>
 public static class ShoeModels
 {
@@ -11,8 +11,15 @@ public static class ShoeModels
     private static readonly Color Steel = Color.FromHex("#DDE3EA");
     private static readonly Color Rubber = Color.FromHex("#37332F");
 
-    public static GameObject Build(Transform foot, ShoeType type) =>
-        Shapes.AddModel(foot, "Shoe" + type, SharedModels.Get("shoe/" + type, m => Paint(m, type))).GameObject;
+    /// <summary>How much larger than the figure's own foot the shoes are drawn, so they read from the race camera.</summary>
+    public const float Enlarge = 1.3f;
+
+    public static GameObject Build(Transform foot, ShoeType type)
+    {
+        var shoe = Shapes.AddModel(foot, "Shoe" + type, SharedModels.Get("shoe/" + type, m => Paint(m, type)));
+        shoe.Transform.LocalScale = new Vector3(Enlarge);
+        return shoe.GameObject;
+    }
 
     private static void Paint(ShapeModel m, ShoeType type)
     {

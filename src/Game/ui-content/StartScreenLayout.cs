@@ -102,11 +102,11 @@ public static class StartScreenLayout
         var popup = Popup<UIGroup>(parent, "TutorialPopup", "HOW TO PLAY", new Vector2(460, 600), out _, out var panel);
         var card = Image(panel, "Card", UiPictureIds.Tutorial, Centre, new Vector2(0, 100), new Vector2(380, 148));
         card.PreserveAspect = false;
-        // Under each surface, the shoe that matches it, as the shoe buttons show it.
+        // Under each surface, the shoe that matches it, as a shoe button you can tap shows it.
         var catalogue = ShoeAttributesManager.Instance?.ShoeAttributes;
         ShoeType[] examples = [ShoeType.HighHelled, ShoeType.Sport];
         for (var i = 0; i < examples.Length; i++)
-            if (catalogue is not null && (int)examples[i] < catalogue.Count && catalogue[(int)examples[i]].ActiveUIImage is { } picture)
+            if (catalogue is not null && (int)examples[i] < catalogue.Count && catalogue[(int)examples[i]].DiactiveUIImage is { } picture)
                 Image(panel, "Shoe" + i, picture, Centre, new Vector2(i == 0 ? -95 : 95, -20), new Vector2(90, 90));
         Label(panel, "Hint", "Tap the shoe that matches\nthe road ahead!", Centre, new Vector2(0, -120), new Vector2(420, 90), 30);
         var ok = Button(panel, "TutorialButton", UiPictureIds.ButtonGreen, Bottom, new Vector2(0, 80), new Vector2(260, 88), screen.OnTutorialButtonTap, "GOT IT!", 36);
