@@ -25,6 +25,7 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly Queue<ScriptedAnswer> queueAnswers;
     private readonly Queue<ScriptedAnswer> eventAnswers;
     private readonly string creativesDirectory;
+    private readonly TaskCompletionSource creativesReleased = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private BackendServer(WebApplication app, Scenario scenario, string creativesDirectory)
     {
@@ -61,6 +62,9 @@ public sealed class BackendServer : IAsyncDisposable
         server.BaseAddress = address.TrimEnd('/');
         return server;
     }
+
+    /// <summary>Lets held creatives go (see <see cref="Scenario.HoldCreatives"/>); later ones are not held.</summary>
+    public void ReleaseCreatives() => creativesReleased.TrySetResult();
 
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
@@ -193,6 +197,8 @@ public sealed class BackendServer : IAsyncDisposable
         Statistics.CreativeStarted(path);
         try
         {
+            if (scenario.HoldCreatives)
+                await creativesReleased.Task.WaitAsync(context.RequestAborted).ConfigureAwait(false);
             var delay = int.TryParse(context.Request.Query["delayMs"], out var d) ? d : scenario.CreativeDelayMs;
             if (delay > 0)
                 await Task.Delay(delay, context.RequestAborted).ConfigureAwait(false);

@@ -39,6 +39,10 @@ public sealed class Scenario
     [JsonPropertyName("creativeDelayMs")]
     public int CreativeDelayMs { get; set; }
 
+    /// <summary>Every creative waits until the server is told to release them, so a client's queue order can be seen whatever the timing.</summary>
+    [JsonPropertyName("holdCreatives")]
+    public bool HoldCreatives { get; set; }
+
     public static Scenario Parse(string json) =>
         JsonSerializer.Deserialize<Scenario>(json, Options) ?? throw new JsonException("The scenario is empty.");
 

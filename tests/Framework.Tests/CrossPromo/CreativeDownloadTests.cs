@@ -29,9 +29,17 @@ public sealed class CreativeDownloadTests : CrossPromoTestBase
     public void CreativesArriveLowestPriorityFirstThreeAtATimeAndASharedAddressOnce()
     {
         var scenario = DefaultScenario();
-        scenario.CreativeDelayMs = 300;
+        scenario.HoldCreatives = true;
 
         var service = Start(scenario);
+        // The first three take the slots and are held at the server until every later file is waiting in the queue,
+        // so the order below is the queue's, not the machine's timing.
+        var manager = service.AssetsDownloadManager;
+        string Creative(string name) => Backend.BaseAddress + "/creatives/" + name;
+        Assert.True(RunUntil(() => Backend.Statistics.CreativeOrder.Count == 3 &&
+            manager.IsQueued(Creative("interstitial-host.html")) && manager.IsQueued(Creative("rewarded-host.html")) &&
+            manager.IsQueued(Creative("video-cake-stack.mp4"))));
+        Backend.ReleaseCreatives();
         Assert.True(RunUntil(() => AllDownloadsDone(service) && Backend.Statistics.CreativeOrder.Count == 6));
 
         // Banner files and the first square's video (priority 0) take the three slots; the second square's video
