@@ -97,11 +97,35 @@ public static class AppCommandLine
             Description = "With --fetch-asset: the version asked for (default 1); a higher one than cached downloads again.",
             HelpName = "N",
         };
+        var economyLog = new Option<string?>("--economy-log")
+        {
+            Description = "With --autoplay: write one CSV row per finished level (currency, ads, chest rooms, dresses, time) to FILE.",
+            HelpName = "FILE",
+        };
+        var simulate = new Option<bool>("--simulate")
+        {
+            Description = "Play --runs headless autoplays of --levels levels on all cores, each in its own data directory, and write per-level tables and plots.",
+        };
+        var runs = new Option<int?>("--runs")
+        {
+            Description = $"With --simulate: how many runs (default {Simulation.EconomySimulation.DefaultRuns}).",
+            HelpName = "R",
+        };
+        var simulationOutput = new Option<string?>("--simulation-output")
+        {
+            Description = $"With --simulate: the directory for the tables and plots (default '{Simulation.EconomySimulation.DefaultOutput}').",
+            HelpName = "DIR",
+        };
+        var keepRuns = new Option<bool>("--keep-runs")
+        {
+            Description = "With --simulate: keep each run's data directory (its progress and event log) under the output directory.",
+        };
+        runs.CustomParser = r => ParseWholeNumber(r, runs.Name, minimum: 1);
         assetVersion.CustomParser = r => ParseWholeNumber(r, assetVersion.Name, minimum: 0);
         frames.CustomParser = r => ParseWholeNumber(r, frames.Name, minimum: 1);
         levels.CustomParser = r => ParseWholeNumber(r, levels.Name, minimum: 1);
         seed.CustomParser = r => ParseWholeNumber(r, seed.Name, minimum: int.MinValue);
-        foreach (var (option, what) in new[] { (screenshot, "a file name"), (dataDir, "a directory") })
+        foreach (var (option, what) in new[] { (screenshot, "a file name"), (dataDir, "a directory"), (economyLog, "a file name"), (simulationOutput, "a directory") })
             option.Validators.Add(r =>
             {
                 if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
@@ -111,17 +135,24 @@ public static class AppCommandLine
         var root = new RootCommand("SoleRush: a casual racing game where you change shoes to match the road.")
         {
             headless, frames, screenshot, dataDir, seed, deviceSettings, autoplay, levels, holdOnSuccess, watchVideos,
-            frameworkPatch, fetchAsset, assetVersion, crossPromoBackend,
+            frameworkPatch, fetchAsset, assetVersion, crossPromoBackend, economyLog, simulate, runs, simulationOutput, keepRuns,
         };
         root.Validators.Add(r =>
         {
             // GetResult, not GetValue: the value of an option that failed to parse cannot be read.
-            if (r.GetResult(levels) is not null && r.GetResult(autoplay) is null)
-                r.AddError("--levels goes with --autoplay.");
+            if (r.GetResult(levels) is not null && r.GetResult(autoplay) is null && r.GetResult(simulate) is null)
+                r.AddError("--levels goes with --autoplay or --simulate.");
+            if (r.GetResult(economyLog) is not null && r.GetResult(autoplay) is null)
+                r.AddError("--economy-log goes with --autoplay.");
+            foreach (var option in new Option[] { runs, simulationOutput, keepRuns })
+                if (r.GetResult(option) is not null && r.GetResult(simulate) is null)
+                    r.AddError($"{option.Name} goes with --simulate.");
+            if (r.GetResult(simulate) is not null && r.GetResult(autoplay) is not null)
+                r.AddError("--simulate runs its own autoplays; leave out --autoplay.");
             if (r.GetResult(holdOnSuccess) is not null && r.GetResult(autoplay) is null)
                 r.AddError("--hold-on-success goes with --autoplay.");
-            if (r.GetResult(watchVideos) is not null && r.GetResult(autoplay) is null)
-                r.AddError("--watch-videos goes with --autoplay.");
+            if (r.GetResult(watchVideos) is not null && r.GetResult(autoplay) is null && r.GetResult(simulate) is null)
+                r.AddError("--watch-videos goes with --autoplay or --simulate.");
         });
         root.SetAction(result => run(new AppOptions
         {
@@ -139,6 +170,11 @@ public static class AppCommandLine
             FetchAssets = result.GetValue(fetchAsset) is { Length: > 0 } urls ? urls : [],
             AssetVersion = (uint)(result.GetValue(assetVersion) ?? 1),
             CrossPromoBackend = result.GetValue(crossPromoBackend),
+            EconomyLogPath = result.GetValue(economyLog),
+            Simulate = result.GetValue(simulate),
+            Runs = result.GetValue(runs),
+            SimulationOutput = result.GetValue(simulationOutput),
+            KeepRuns = result.GetValue(keepRuns),
         }));
         return root;
     }

@@ -43,4 +43,19 @@ public sealed record AppOptions
 
     /// <summary>With <see cref="Autoplay"/>: take the reward video on the success page.</summary>
     public bool WatchVideos { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: write one CSV row per finished level's economy to this file.</summary>
+    public string? EconomyLogPath { get; init; }
+
+    /// <summary>Play <see cref="Runs"/> independent headless autoplays of <see cref="Levels"/> levels and sum up their economy.</summary>
+    public bool Simulate { get; init; }
+
+    /// <summary>With <see cref="Simulate"/>: how many runs.</summary>
+    public int? Runs { get; init; }
+
+    /// <summary>With <see cref="Simulate"/>: where the tables and plots go.</summary>
+    public string? SimulationOutput { get; init; }
+
+    /// <summary>With <see cref="Simulate"/>: keep each run's data directory under the output.</summary>
+    public bool KeepRuns { get; init; }
 }

@@ -8,6 +8,9 @@ public static class AppRunner
 {
     public static int Run(AppOptions options)
     {
+        // The simulation only starts other runs of this program; it needs neither a display nor a data directory.
+        if (options.Simulate)
+            return Simulation.EconomySimulation.Run(options, Console.Out, Console.Error, progressInPlace: !Console.IsErrorRedirected);
         // Checked first: without a display raylib's window call ends the process, and nothing should start before that is known.
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
@@ -67,6 +70,8 @@ public static class AppRunner
             if (options.Autoplay)
             {
                 var player = AttachAutoPlayer(options);
+                if (options.EconomyLogPath is { } economyLog)
+                    Simulation.EconomyLogFile.Attach(player, economyLog);
                 if (options.Levels is not null)
                     player.Finished += ApplicationEvents.Quit;
             }
@@ -82,11 +87,19 @@ public static class AppRunner
         var host = new HeadlessHost();
         if (options.Autoplay && options.Levels is not null)
         {
-            var played = AutoPlayRunner.Run(host, AttachAutoPlayer(options), maxFrames: options.Frames);
+            var autoPlayer = AttachAutoPlayer(options);
+            if (options.EconomyLogPath is { } economyLog)
+                Simulation.EconomyLogFile.Attach(autoPlayer, economyLog);
+            var played = AutoPlayRunner.Run(host, autoPlayer, maxFrames: options.Frames);
             return played ? ExitCodes.Success : ExitCodes.Failure;
         }
         if (options.Autoplay)
-            AttachAutoPlayer(options).UsePointer = false;
+        {
+            var player = AttachAutoPlayer(options);
+            player.UsePointer = false;
+            if (options.EconomyLogPath is { } economyLog)
+                Simulation.EconomyLogFile.Attach(player, economyLog);
+        }
         var frames = options.Frames ?? AppOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames && !ApplicationEvents.IsQuitting; i++)
             host.Step();

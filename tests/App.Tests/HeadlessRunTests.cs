@@ -33,7 +33,7 @@ public sealed class HeadlessRunTests
         var run = AppProcess.Run(new[] { "--help" });
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--device-settings", "--autoplay", "--levels", "--framework-patch", "--fetch-asset", "--asset-version", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--device-settings", "--autoplay", "--levels", "--framework-patch", "--fetch-asset", "--asset-version", "--economy-log", "--simulate", "--runs", "--simulation-output", "--keep-runs", "--help" })
             Assert.Contains(option, run.StandardOutput);
     }
 
@@ -46,6 +46,10 @@ public sealed class HeadlessRunTests
     [InlineData("--watch-videos")]
     [InlineData("--device-settings", "/no/such/device.json")]
     [InlineData("--autoplay", "--levels", "0")]
+    [InlineData("--runs", "3")]
+    [InlineData("--simulate", "--runs", "0")]
+    [InlineData("--simulate", "--autoplay")]
+    [InlineData("--economy-log", "economy.csv")]
     public void BadArgumentsAreRefusedBeforeAnythingRuns(params string[] args)
     {
         using var temp = new TempDirectory();

@@ -19,6 +19,11 @@ public sealed class DressShopButton : Component
 
     private bool subscribed;
 
+    static DressShopButton() => ProcessState.RegisterReset(() => Bought = null);
+
+    /// <summary>Raised after a dress was paid for with currency (not for dresses won in the chest room or by a video).</summary>
+    public static event Action<DressAttributesBase>? Bought;
+
     /// <summary>Owned and worn with its shoe.</summary>
     public bool IsWorn => shoeAttributesBase is { } shoe && dressAttributesBase is { } dress && dress.IsUnlock && shoe.CurrentDressId == dress.DressId;
 
@@ -89,6 +94,7 @@ public sealed class DressShopButton : Component
             dress.IsUnlock = true;
             DataManager.Currency = currency - dress.UnlockCurrencyAmount;
         });
+        Bought?.Invoke(dress);
         Player()?.OnDressChangeInShop(shoe);
     }
 
