@@ -21,6 +21,10 @@ public static class ShoeModels
         return shoe.GameObject;
     }
 
+    /// <summary>The shaft round the ankle and the foot of a boot-like shoe.</summary>
+    private static void Boot(ShapeModel m, Color c, Vector3 shaftAt, Vector3 shaftSize, Vector3 footAt, Vector3 footSize) =>
+        m.Add(Shape.Cylinder, c, shaftAt, shaftSize).Add(Shape.Sphere, c, footAt, footSize);
+
     private static void Paint(ShapeModel m, ShoeType type)
     {
         var c = ShoeCatalogueData.ShoeColours[(int)type];
@@ -41,15 +45,13 @@ public static class ShoeModels
                 m.Add(Shape.Cube, Color.White, new(0f, 0.1f, 0.14f), new(0.53f, 0.07f, 0.46f), new(25f, 0f, 0f));
                 break;
             case ShoeType.Boot:
-                m.Add(Shape.Cylinder, c, new(0f, 0.38f, -0.02f), new(0.5f, 0.85f, 0.5f));
-                m.Add(Shape.Sphere, c, new(0f, 0.03f, 0.22f), new(0.5f, 0.42f, 0.95f));
+                Boot(m, c, new(0f, 0.38f, -0.02f), new(0.5f, 0.85f, 0.5f), new(0f, 0.03f, 0.22f), new(0.5f, 0.42f, 0.95f));
                 m.Add(Shape.Cube, Color.FromHex("#3E2723"), new(0f, -0.05f, 0.2f), new(0.54f, 0.15f, 1f));
                 m.Add(Shape.Cylinder, Color.FromHex("#F3E0C0"), new(0f, 0.82f, -0.02f), new(0.56f, 0.14f, 0.56f));
                 m.Add(Shape.Cube, Color.FromHex("#F3E0C0"), new(0f, 0.42f, 0.24f), new(0.16f, 0.5f, 0.05f));
                 break;
             case ShoeType.IceSkate:
-                m.Add(Shape.Cylinder, c, new(0f, 0.45f, 0f), new(0.48f, 0.75f, 0.5f));
-                m.Add(Shape.Sphere, c, new(0f, 0.14f, 0.2f), new(0.48f, 0.38f, 0.9f));
+                Boot(m, c, new(0f, 0.45f, 0f), new(0.48f, 0.75f, 0.5f), new(0f, 0.14f, 0.2f), new(0.48f, 0.38f, 0.9f));
                 m.Add(Shape.Cube, Color.FromHex("#3B5B92"), new(0f, 0.42f, 0.24f), new(0.14f, 0.5f, 0.05f));
                 foreach (var z in new[] { -0.1f, 0.45f })
                     m.Add(Shape.Cylinder, Steel, new(0f, -0.02f, z), new(0.08f, 0.2f, 0.08f));
@@ -63,8 +65,7 @@ public static class ShoeModels
                 m.Add(Shape.Sphere, Color.FromHex("#FFEB3B"), new(0f, 0.15f, 0.46f), new(0.1f));
                 break;
             case ShoeType.WaterBoot:
-                m.Add(Shape.Cylinder, c, new(0f, 0.56f, -0.02f), new(0.56f, 1.25f, 0.56f));
-                m.Add(Shape.Sphere, c, new(0f, 0.02f, 0.22f), new(0.52f, 0.42f, 0.95f));
+                Boot(m, c, new(0f, 0.56f, -0.02f), new(0.56f, 1.25f, 0.56f), new(0f, 0.02f, 0.22f), new(0.52f, 0.42f, 0.95f));
                 m.Add(Shape.Cube, Rubber, new(0f, -0.07f, 0.2f), new(0.54f, 0.1f, 1f));
                 m.Add(Shape.Cylinder, Color.White, new(0f, 1.16f, -0.02f), new(0.58f, 0.1f, 0.58f));
                 break;
@@ -87,8 +88,7 @@ public static class ShoeModels
                 }
                 break;
             case ShoeType.Paten:
-                m.Add(Shape.Cylinder, c, new(0f, 0.5f, 0f), new(0.5f, 0.7f, 0.5f));
-                m.Add(Shape.Sphere, c, new(0f, 0.22f, 0.2f), new(0.5f, 0.38f, 0.92f));
+                Boot(m, c, new(0f, 0.5f, 0f), new(0.5f, 0.7f, 0.5f), new(0f, 0.22f, 0.2f), new(0.5f, 0.38f, 0.92f));
                 m.Add(Shape.Cube, Color.FromHex("#616161"), new(0f, 0.06f, 0.2f), new(0.4f, 0.06f, 0.95f));
                 foreach (var z in new[] { -0.12f, 0.52f })
                     foreach (var side in new[] { 1f, -1f })
@@ -104,8 +104,7 @@ public static class ShoeModels
                     m.Add(Shape.Cube, c, new(0f, 0.12f, z), new(0.54f, 0.07f, 0.12f));
                 break;
             case ShoeType.Rocket:
-                m.Add(Shape.Cylinder, c, new(0f, 0.4f, 0f), new(0.55f, 0.8f, 0.55f));
-                m.Add(Shape.Sphere, c, new(0f, 0.05f, 0.22f), new(0.55f, 0.42f, 0.95f));
+                Boot(m, c, new(0f, 0.4f, 0f), new(0.55f, 0.8f, 0.55f), new(0f, 0.05f, 0.22f), new(0.55f, 0.42f, 0.95f));
                 m.Add(Shape.Cube, Color.FromHex("#E53935"), new(0f, -0.05f, 0.2f), new(0.57f, 0.12f, 1f));
                 m.Add(Shape.Cylinder, Color.FromHex("#455A64"), new(0f, 0.45f, -0.4f), new(0.34f, 0.7f, 0.34f));
                 m.Add(Shape.Sphere, Color.FromHex("#E53935"), new(0f, 0.8f, -0.4f), new(0.34f));
@@ -120,8 +119,7 @@ public static class ShoeModels
                     m.Add(Shape.Cube, DressModels.Shade(c, 0.65f), new(0.2f * side, -0.05f, 0.85f), new(0.05f, 0.06f, 1.2f));
                 break;
             case ShoeType.ClimbShoe:
-                m.Add(Shape.Cylinder, c, new(0f, 0.4f, -0.02f), new(0.52f, 0.9f, 0.52f));
-                m.Add(Shape.Sphere, c, new(0f, 0.05f, 0.22f), new(0.52f, 0.42f, 0.95f));
+                Boot(m, c, new(0f, 0.4f, -0.02f), new(0.52f, 0.9f, 0.52f), new(0f, 0.05f, 0.22f), new(0.52f, 0.42f, 0.95f));
                 m.Add(Shape.Cube, Color.FromHex("#263238"), new(0f, -0.06f, 0.2f), new(0.54f, 0.1f, 1f));
                 m.Add(Shape.Cylinder, Color.FromHex("#FF7043"), new(0f, 0.84f, -0.02f), new(0.56f, 0.14f, 0.56f));
                 m.Add(Shape.Cube, Color.FromHex("#FF7043"), new(0f, 0.38f, 0.26f), new(0.16f, 0.46f, 0.05f));

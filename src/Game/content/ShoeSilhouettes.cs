@@ -21,6 +21,15 @@ public static class ShoeSilhouettes
         target.DrawPicture(layer, 0, -Lift);
     }
 
+    /// <summary>A boot seen from the side: the shaft, the foot and the rounded toe.</summary>
+    private static void Boot(PictureCanvas c, Color body, float x, float shaftTop, float shaftWidth, float shaftHeight,
+        float footTop, float footLength, float footHeight, Vector2 toe, Vector2 toeRadii)
+    {
+        c.FillRoundedRect(x, shaftTop, shaftWidth, shaftHeight, 6, body);
+        c.FillRoundedRect(x, footTop, footLength, footHeight, 10, body);
+        c.FillEllipse(toe.X, toe.Y, toeRadii.X, toeRadii.Y, body);
+    }
+
     private static void PaintLayer(PictureCanvas c, ShoeType shoe, Color body, bool silhouette)
     {
         Color Part(Color own) => silhouette ? body : own;
@@ -46,18 +55,14 @@ public static class ShoeSilhouettes
                 c.FillRoundedRect(20, 88, 92, 11, 5, Part(Color.White));
                 break;
             case ShoeType.Boot:
-                c.FillRoundedRect(34, 30, 34, 60, 6, body);
-                c.FillRoundedRect(34, 66, 62, 28, 10, body);
-                c.FillEllipse(92, 84, 12, 10, body);
+                Boot(c, body, 34, 30, 34, 60, 66, 62, 28, new Vector2(92, 84), new Vector2(12, 10));
                 c.FillRoundedRect(32, 26, 38, 11, 4, Part(Color.FromHex("#F3E0C0")));
                 foreach (var y in new[] { 44f, 54f, 64f })
                     c.DrawLine(62, y, 70, y + 4, 3, Part(Color.FromHex("#F3E0C0")));
                 c.FillRoundedRect(30, 92, 76, 9, 3, Part(DarkSole));
                 break;
             case ShoeType.IceSkate:
-                c.FillRoundedRect(38, 28, 32, 56, 6, body);
-                c.FillRoundedRect(38, 60, 54, 26, 10, body);
-                c.FillEllipse(88, 78, 10, 8, body);
+                Boot(c, body, 38, 28, 32, 56, 60, 54, 26, new Vector2(88, 78), new Vector2(10, 8));
                 c.StrokeRoundedRect(38, 28, 32, 58, 6, 2, dark);
                 foreach (var y in new[] { 40f, 50f, 60f, 70f })
                     c.DrawLine(62, y, 70, y + 3, 3, Part(Color.FromHex("#3B5B92")));
@@ -78,9 +83,7 @@ public static class ShoeSilhouettes
                 c.FillCircle(62, 64, 4, Part(Color.FromHex("#FFEB3B")));
                 break;
             case ShoeType.WaterBoot:
-                c.FillRoundedRect(36, 18, 36, 74, 6, body);
-                c.FillRoundedRect(36, 68, 62, 26, 10, body);
-                c.FillEllipse(94, 84, 11, 10, body);
+                Boot(c, body, 36, 18, 36, 74, 68, 62, 26, new Vector2(94, 84), new Vector2(11, 10));
                 c.FillRoundedRect(34, 16, 40, 10, 4, Part(Color.White));
                 c.FillRoundedRect(44, 30, 6, 36, 3, Color.Lerp(body, Color.White, silhouette ? 0f : 0.45f));
                 c.FillRoundedRect(32, 92, 74, 8, 3, Part(Color.FromHex("#37332F")));
@@ -105,9 +108,7 @@ public static class ShoeSilhouettes
                 c.FillRoundedRect(20, 88, 92, 10, 5, Part(Gold));
                 break;
             case ShoeType.Paten:
-                c.FillRoundedRect(40, 26, 32, 54, 6, body);
-                c.FillRoundedRect(40, 56, 54, 28, 10, body);
-                c.FillEllipse(90, 76, 10, 9, body);
+                Boot(c, body, 40, 26, 32, 54, 56, 54, 28, new Vector2(90, 76), new Vector2(10, 9));
                 c.FillRoundedRect(36, 82, 64, 6, 3, Part(Color.FromHex("#616161")));
                 foreach (var x in new[] { 50f, 86f })
                 {
@@ -131,9 +132,7 @@ public static class ShoeSilhouettes
                 c.FillPolygon(new Vector2[] { new(24, 38), new(33, 20), new(42, 38) }, Part(Color.FromHex("#E53935")));
                 c.FillPolygon(new Vector2[] { new(26, 68), new(12, 90), new(26, 86) }, Part(Color.FromHex("#E53935")));
                 c.FillRoundedRect(22, 84, 22, 8, 3, Part(Color.FromHex("#263238")));
-                c.FillRoundedRect(44, 30, 32, 58, 6, body);
-                c.FillRoundedRect(44, 64, 52, 26, 10, body);
-                c.FillEllipse(92, 80, 10, 9, body);
+                Boot(c, body, 44, 30, 32, 58, 64, 52, 26, new Vector2(92, 80), new Vector2(10, 9));
                 c.FillRoundedRect(40, 88, 64, 8, 3, Part(Color.FromHex("#E53935")));
                 break;
             case ShoeType.SwimShoe:
@@ -146,9 +145,7 @@ public static class ShoeSilhouettes
             case ShoeType.ClimbShoe:
                 foreach (var x in new[] { 36f, 50f, 64f, 78f, 92f })
                     c.FillPolygon(new Vector2[] { new(x, 96), new(x + 4, 110), new(x + 8, 96) }, Part(Steel));
-                c.FillRoundedRect(34, 28, 34, 62, 6, body);
-                c.FillRoundedRect(34, 66, 62, 28, 10, body);
-                c.FillEllipse(92, 84, 12, 10, body);
+                Boot(c, body, 34, 28, 34, 62, 66, 62, 28, new Vector2(92, 84), new Vector2(12, 10));
                 c.FillRoundedRect(32, 24, 38, 11, 4, Part(Color.FromHex("#FF7043")));
                 foreach (var y in new[] { 42f, 52f, 62f })
                     c.DrawLine(60, y, 70, y + 5, 3, Part(Color.FromHex("#FF7043")));
