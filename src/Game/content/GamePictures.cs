@@ -11,5 +11,6 @@ public static class GamePictures
         ShoePictures.Register();
         EffectShapes.RegisterPictures();
         Scenery.RegisterPictures();
+        PickupShapes.RegisterPictures();
     }
 }

@@ -42,12 +42,33 @@ public sealed class PickupShapes
         Shapes.Add(go.Transform, "Bit", Shape.Cube, KeyColour, new Vector3(0.35f, -1.2f, 0f), new Vector3(0.6f, 0.35f, 0.35f)).Emissive = true;
     }
 
+    public const string CheckerTexture = "platform/checker";
+
+    public static void RegisterPictures() =>
+        PictureLibrary.Register(CheckerTexture, 32, 32, c =>
+        {
+            c.Clear(Color.White);
+            c.FillRect(0, 0, 16, 16, Color.FromHex("#222222"));
+            c.FillRect(16, 16, 16, 16, Color.FromHex("#222222"));
+        });
+
+    /// <summary>The stage the winner dances on, under a chequered finish banner between two gold posts with balloons.</summary>
     private static void BuildPlatform(GameObject go)
     {
         Shapes.Add(go.Transform, "Stage", Shape.Cylinder, Color.FromHex("#F7C6D9"), new Vector3(0f, 0f, 0f), new Vector3(16f, 1f, 16f));
         Shapes.Add(go.Transform, "Rim", Shape.Cylinder, Color.FromHex("#FFD166"), new Vector3(0f, -0.2f, 0f), new Vector3(17f, 0.8f, 17f));
-        Shapes.Add(go.Transform, "Arch", Shape.Cube, Color.FromHex("#FFFFFF"), new Vector3(-7f, 7f, 0f), new Vector3(0.6f, 0.6f, 14f));
-        Shapes.Add(go.Transform, "PostLeft", Shape.Cylinder, Color.FromHex("#FFFFFF"), new Vector3(-7f, 3.5f, 7f), new Vector3(0.6f, 7f, 0.6f));
-        Shapes.Add(go.Transform, "PostRight", Shape.Cylinder, Color.FromHex("#FFFFFF"), new Vector3(-7f, 3.5f, -7f), new Vector3(0.6f, 7f, 0.6f));
+        var banner = Shapes.Add(go.Transform, "Banner", Shape.Cube, Color.White, new Vector3(-7f, 7.4f, 0f), new Vector3(0.4f, 1.4f, 14f), CheckerTexture);
+        banner.UvScale = new Vector2(1f, 10f);
+        Shapes.AddModel(go.Transform, "Posts", SharedModels.Get("platform/posts", m =>
+        {
+            Color[] balloons = { Color.FromHex("#FF5C8A"), Color.FromHex("#FFD54F"), Color.FromHex("#4FC3F7"), Color.FromHex("#81C784") };
+            foreach (var side in new[] { 1f, -1f })
+            {
+                m.Add(Shape.Cylinder, Color.FromHex("#FFC94A"), new Vector3(-7f, 4f, 7f * side), new Vector3(0.6f, 8f, 0.6f));
+                for (var i = 0; i < 3; i++)
+                    m.Add(Shape.Sphere, balloons[(i + (side > 0 ? 0 : 2)) % balloons.Length],
+                        new Vector3(-7f + (i - 1) * 0.7f, 8.9f + (i % 2) * 0.6f, 7f * side + (i - 1) * 0.5f), new Vector3(1f, 1.2f, 1f));
+            }
+        }));
     }
 }
