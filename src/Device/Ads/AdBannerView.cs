@@ -35,9 +35,10 @@ public sealed class AdBannerView : Component
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(AdScreen.BannerWidth, AdScreen.BannerHeight);
         rect.AnchoredPosition = Vector2.Zero;
-        var background = strip.AddComponent<UIImage>();
+        // The strip is its own button: a tap on the banner is a click on it.
+        var background = strip.AddComponent<UIButton>();
         background.Color = Color.FromHex("#FFFFFF");
-        background.RaycastTarget = false;
+        background.AddListener(AdScreen.TapBanner);
         var text = new GameObject("Caption", strip.Transform);
         var textRect = text.AddComponent<UIRect>();
         textRect.SetStretched();

@@ -7,9 +7,11 @@ namespace SoleRush.Device;
 public sealed class AdPresentation
 {
     private readonly Action<bool> close;
+    private readonly Action click;
 
-    internal AdPresentation(AdFormat format, string placement, string network, double length, double closableAfter, bool closesItself, Action<bool> close)
+    internal AdPresentation(AdFormat format, string placement, string network, double length, double closableAfter, bool closesItself, Action<bool> close, Action click)
     {
+        this.click = click;
         Format = format;
         Placement = placement;
         Network = network;
@@ -50,6 +52,13 @@ public sealed class AdPresentation
             return;
         // An interstitial's close is a normal end; a skipped video earns nothing.
         Finish(watched: Format != AdFormat.Rewarded || Elapsed >= Length);
+    }
+
+    /// <summary>The player taps the advertised app's install button: counted as a click, and its store page opens.</summary>
+    public void TapInstall()
+    {
+        if (!IsClosed)
+            click();
     }
 
     internal void Advance(double seconds)

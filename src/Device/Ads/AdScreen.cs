@@ -12,6 +12,7 @@ public static class AdScreen
     {
         Current = null;
         BannerNetwork = null;
+        bannerTapped = null;
         ClosesItself = true;
     });
 
@@ -19,9 +20,29 @@ public static class AdScreen
     public static AdPresentation? Current { get; internal set; }
 
     /// <summary>The network whose banner is on screen, or nothing when no banner shows.</summary>
-    public static string? BannerNetwork { get; internal set; }
+    public static string? BannerNetwork { get; private set; }
 
     public static bool BannerVisible => BannerNetwork is not null;
+
+    private static Action? bannerTapped;
+
+    /// <summary>The player taps the banner strip.</summary>
+    public static void TapBanner() => bannerTapped?.Invoke();
+
+    internal static void ShowBanner(string network, Action tapped)
+    {
+        BannerNetwork = network;
+        bannerTapped = tapped;
+    }
+
+    /// <summary>Takes the network's banner off the screen; another network's banner stays.</summary>
+    internal static void HideBanner(string network)
+    {
+        if (BannerNetwork != network)
+            return;
+        BannerNetwork = null;
+        bannerTapped = null;
+    }
 
     /// <summary>Whether full-screen ads close by themselves when their time is up; the window turns this off so a person taps close.</summary>
     public static bool ClosesItself { get; set; } = true;

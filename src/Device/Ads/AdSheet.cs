@@ -12,6 +12,7 @@ internal static class AdSheet
     public const string SheetName = "ad";
     public const string CloseText = "Close";
     public const string SkipText = "Skip";
+    public const string InstallText = "Install";
 
     private static readonly Color Backdrop = Color.FromHex("#1B1F3B");
     private static readonly Color Creative = Color.FromHex("#F2A541");
@@ -34,6 +35,8 @@ internal static class AdSheet
         canvas.Panel(box, ad.Format == AdFormat.Rewarded ? Accent : Creative);
         canvas.Label(new RectF(box.X, box.Y + box.Height * 0.3f, box.Width, 44), "Puzzle Pals", 40, Color.White);
         canvas.Label(new RectF(box.X, box.Y + box.Height * 0.55f, box.Width, 30), "Match three, win big!", 22, Color.White);
+        if (canvas.Button(new RectF(box.X + box.Width * 0.25f, box.Y + box.Height * 0.75f, box.Width * 0.5f, 48), InstallText, 24, ButtonFill, Color.Black))
+            ad.TapInstall();
         var status = new RectF(0, h * 0.72f, w, 30);
         if (ad.Format == AdFormat.Rewarded)
         {

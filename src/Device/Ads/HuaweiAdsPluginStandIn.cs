@@ -88,7 +88,7 @@ public sealed class HuaweiAdsPluginStandIn : IAdNetworkListener
     {
         if (!isBannerLoaded() || AdScreen.BannerNetwork == NetworkName)
             return;
-        AdScreen.BannerNetwork = NetworkName;
+        AdScreen.ShowBanner(NetworkName, () => network.Click(AdFormat.Banner, bannerUnit));
         Send("OnBannerOpened");
     }
 
@@ -96,7 +96,7 @@ public sealed class HuaweiAdsPluginStandIn : IAdNetworkListener
     {
         if (AdScreen.BannerNetwork != NetworkName)
             return;
-        AdScreen.BannerNetwork = null;
+        AdScreen.HideBanner(NetworkName);
         Send("OnBannerClosed");
     }
 
@@ -125,6 +125,9 @@ public sealed class HuaweiAdsPluginStandIn : IAdNetworkListener
             videoShown = false;
         Send(format == AdFormat.Interstitial ? "OnInterstitialFailed" : "OnVideoFailed", error);
     }
+
+    void IAdNetworkListener.Clicked(AdFormat format, string adUnit) =>
+        Send(format switch { AdFormat.Interstitial => "OnInterstitialClicked", AdFormat.Rewarded => "OnVideoClicked", _ => "OnBannerClicked" });
 
     void IAdNetworkListener.Rewarded(string adUnit, string placement)
     {

@@ -13,6 +13,9 @@ public interface IAdNetworkListener
 
     void ShowFailed(AdFormat format, string adUnit, string error);
 
+    /// <summary>The player tapped the ad (interstitials and banners).</summary>
+    void Clicked(AdFormat format, string adUnit);
+
     void Rewarded(string adUnit, string placement);
 
     void Closed(AdFormat format, string adUnit);

@@ -80,17 +80,18 @@ public sealed class IronSourceBridgeStandIn : IAdNetworkListener
     {
         bannerWanted = true;
         if (network.IsLoaded(AdFormat.Banner, Unit))
-            AdScreen.BannerNetwork = NetworkName;
+            AdScreen.ShowBanner(NetworkName, ClickBanner);
     }
 
     public void hideBanner()
     {
         bannerWanted = false;
-        if (AdScreen.BannerNetwork == NetworkName)
-            AdScreen.BannerNetwork = null;
+        AdScreen.HideBanner(NetworkName);
     }
 
     public void destroyBanner() => hideBanner();
+
+    private void ClickBanner() => network.Click(AdFormat.Banner, Unit);
 
     public void onApplicationPause(bool paused)
     {
@@ -108,7 +109,7 @@ public sealed class IronSourceBridgeStandIn : IAdNetworkListener
                 break;
             default:
                 if (bannerWanted)
-                    AdScreen.BannerNetwork = NetworkName;
+                    AdScreen.ShowBanner(NetworkName, ClickBanner);
                 Send("OnBannerAdLoaded");
                 break;
         }
@@ -160,6 +161,12 @@ public sealed class IronSourceBridgeStandIn : IAdNetworkListener
         Send(format == AdFormat.Interstitial ? "OnInterstitialAdShowFailed" : "OnRewardedVideoAdShowFailed", error);
         if (format == AdFormat.Rewarded)
             network.Load(AdFormat.Rewarded, Unit);
+    }
+
+    void IAdNetworkListener.Clicked(AdFormat format, string adUnit)
+    {
+        if (format != AdFormat.Rewarded)
+            Send(format == AdFormat.Interstitial ? "OnInterstitialAdClicked" : "OnBannerAdClicked");
     }
 
     void IAdNetworkListener.Rewarded(string adUnit, string placement) => Send("OnRewardedVideoAdRewarded", placement);

@@ -75,9 +75,9 @@ public sealed class MoPubPluginStandIn : IAdNetworkListener
             return;
         bannerWanted = shouldShow;
         if (shouldShow)
-            AdScreen.BannerNetwork = NetworkName;
-        else if (AdScreen.BannerNetwork == NetworkName)
-            AdScreen.BannerNetwork = null;
+            AdScreen.ShowBanner(NetworkName, ClickBanner);
+        else
+            AdScreen.HideBanner(NetworkName);
     }
 
     public void destroyBanner(string adUnit)
@@ -85,8 +85,13 @@ public sealed class MoPubPluginStandIn : IAdNetworkListener
         if (bannerUnit != adUnit)
             return;
         bannerUnit = null;
-        if (AdScreen.BannerNetwork == NetworkName)
-            AdScreen.BannerNetwork = null;
+        AdScreen.HideBanner(NetworkName);
+    }
+
+    private void ClickBanner()
+    {
+        if (bannerUnit is { } unit)
+            network.Click(AdFormat.Banner, unit);
     }
 
     public void grantConsent() => ConsentGranted = true;
@@ -105,7 +110,7 @@ public sealed class MoPubPluginStandIn : IAdNetworkListener
                 break;
             default:
                 if (bannerWanted)
-                    AdScreen.BannerNetwork = NetworkName;
+                    AdScreen.ShowBanner(NetworkName, ClickBanner);
                 Send("EmitAdLoadedEvent", adUnit, AdScreen.BannerHeight.ToString(CultureInfo.InvariantCulture));
                 break;
         }
@@ -126,6 +131,13 @@ public sealed class MoPubPluginStandIn : IAdNetworkListener
     // A show failure of an interstitial arrives as its failed callback, of a video as failed-to-play.
     void IAdNetworkListener.ShowFailed(AdFormat format, string adUnit, string error) =>
         Send(format == AdFormat.Interstitial ? "EmitInterstitialFailedEvent" : "EmitRewardedVideoFailedToPlayEvent", adUnit, error);
+
+    // The plugin reports clicks of interstitials and banners; a video's click has no callback.
+    void IAdNetworkListener.Clicked(AdFormat format, string adUnit)
+    {
+        if (format != AdFormat.Rewarded)
+            Send(format == AdFormat.Interstitial ? "EmitInterstitialClickedEvent" : "EmitAdClickedEvent", adUnit);
+    }
 
     void IAdNetworkListener.Rewarded(string adUnit, string placement) => Send("EmitRewardedVideoReceivedRewardEvent", adUnit, "coins", "1");
 

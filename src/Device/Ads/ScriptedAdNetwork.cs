@@ -95,7 +95,8 @@ public sealed class ScriptedAdNetwork
             rewarded ? settings.VideoSeconds : settings.InterstitialSeconds,
             rewarded ? settings.SkipAfterSeconds : settings.CloseButtonAfterSeconds,
             AdScreen.ClosesItself,
-            watched => Closed(format, adUnit, placement, watched));
+            watched => Closed(format, adUnit, placement, watched),
+            () => Click(format, adUnit));
         AdScreen.Current = presentation;
         AdSheet.Open(presentation);
         EngineConsole.Info($"Ad network: {name} shows its {format.ToString().ToLowerInvariant()} ad for '{placement}'.");
@@ -128,6 +129,15 @@ public sealed class ScriptedAdNetwork
     }
 
     public bool IsIdle => timers.Count == 0 && AdScreen.Current is null;
+
+    /// <summary>A tap on an ad: the SDK hears of the click, and the advertised app's store page opens.</summary>
+    public void Click(AdFormat format, string adUnit)
+    {
+        listener.Clicked(format, adUnit);
+        UrlOpener.Open(AdvertisedStorePage);
+    }
+
+    public const string AdvertisedStorePage = "market://details?id=com.puzzlepals.game";
 
     private void Closed(AdFormat format, string adUnit, string placement, bool watched)
     {

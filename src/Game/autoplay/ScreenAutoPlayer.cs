@@ -20,8 +20,8 @@ public sealed class ScreenAutoPlayer : Component
     /// <summary>Buttons the player taps on a sheet of the modal layer (the phone's own popups and pages), in order of preference; otherwise the sheet's last button.</summary>
     public static readonly string[] ModalButtons = ["Accept & Continue", "Back"];
 
-    // A rewarded video is watched to the end for its reward rather than skipped.
-    public static readonly string[] ModalButtonsNeverTapped = ["Skip"];
+    // A rewarded video is watched to the end for its reward rather than skipped, and ads are never clicked.
+    public static readonly string[] ModalButtonsNeverTapped = ["Skip", "Install"];
 
     /// <summary>Real seconds a modal sheet is looked at before its button is tapped (the game may be paused meanwhile).</summary>
     private const float ModalReadSeconds = 0.6f;

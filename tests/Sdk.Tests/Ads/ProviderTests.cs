@@ -87,6 +87,30 @@ public sealed class ProviderTests : AdsTestBase
         Assert.Equal(provider.AdMediationName, record["ad_mediation"]);
     }
 
+    [Theory]
+    [InlineData("MP", "MoPub")]
+    [InlineData("IS", "IronSource")]
+    public void Taps_on_an_interstitial_and_on_the_banner_are_clicks_that_open_the_advertised_store_page(string mediation, string mediationName)
+    {
+        var provider = StartAds<AdsProviderBase>(MediationJson(mediation), new AdsSettings { LoadLatencySeconds = 0.2, InterstitialSeconds = 2 });
+        var clicks = new List<string>();
+        ORVEX.InterstitialClickEvent += () => clicks.Add("interstitial");
+        provider.ClickOnBannerEvent += name => clicks.Add("banner " + name);
+        Assert.True(StepUntil(() => ORVEX.IsInterstitialReady("level_reward")));
+
+        ORVEX.ShowInterstitial("level_reward");
+        Assert.True(StepUntil(() => AdScreen.Current is not null));
+        OnScreen.TapInstall();
+        Assert.True(StepUntil(() => AdScreen.Current is null, 5));
+        ORVEX.ShowBanner();
+        Assert.True(StepUntil(() => AdScreen.BannerVisible, 5));
+        AdScreen.TapBanner();
+        Host.Step(2);
+
+        Assert.Equal(new[] { "interstitial", "banner " + mediationName }, clicks);
+        Assert.Equal(2, File.ReadAllLines(EventLogPath).Count(l => l.Contains(ScriptedAdNetwork.AdvertisedStorePage, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void With_sending_disabled_impressions_are_logged_but_not_tracked()
     {
