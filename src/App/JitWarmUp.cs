@@ -6,7 +6,8 @@ namespace SoleRush.App;
 /// <summary>
 /// Compiles the app's own code on a background thread while the start screen shows, so the first race (and the
 /// first of every screen) does not stall the main thread on the JIT. Open generic methods are left out: they are
-/// compiled for their type arguments when first called.
+/// compiled for their type arguments when first called. Interface implementations (an iterator's MoveNext, event
+/// accessors of an interface) are not compiled ahead by the runtime either; a ReadyToRun build covers those.
 /// </summary>
 public static class JitWarmUp
 {
@@ -20,20 +21,63 @@ public static class JitWarmUp
         return thread;
     }
 
-    /// <summary>Compiles the methods now; returns how many were compiled.</summary>
+    /// <summary>
+    /// Compiles the methods now, then the methods of the generic types over value types that they keep in fields
+    /// or locals (List&lt;Vector3&gt;, a dictionary keyed by an enum …), whose code is not shared and would otherwise be
+    /// compiled at first use; returns how many methods were compiled.
+    /// </summary>
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
         var prepared = 0;
+        var instantiations = new HashSet<Type>();
         foreach (var assembly in assemblies)
             foreach (var type in TypesOf(assembly))
             {
                 if (type.ContainsGenericParameters)
                     continue;
-                foreach (var method in type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything)))
+                foreach (var field in type.GetFields(Everything))
+                    NoteInstantiation(field.FieldType, instantiations);
+                foreach (var method in MethodsOf(type))
                     if (TryPrepare(method))
+                    {
                         prepared++;
+                        NoteLocals(method, instantiations);
+                    }
             }
+        foreach (var type in instantiations)
+            foreach (var method in MethodsOf(type))
+                if (TryPrepare(method))
+                    prepared++;
         return prepared;
+    }
+
+    private static IEnumerable<MethodBase> MethodsOf(Type type) =>
+        type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything));
+
+    private static void NoteLocals(MethodBase method, HashSet<Type> instantiations)
+    {
+        try
+        {
+            if (method.GetMethodBody() is { } body)
+                foreach (var local in body.LocalVariables)
+                    NoteInstantiation(local.LocalType, instantiations);
+        }
+        catch (Exception e) when (e is InvalidOperationException or TypeLoadException or BadImageFormatException)
+        {
+            // A body that cannot be read only means fewer instantiations are found.
+        }
+    }
+
+    private static void NoteInstantiation(Type type, HashSet<Type> instantiations)
+    {
+        while (type.HasElementType)
+            type = type.GetElementType()!;
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters || !instantiations.Add(type))
+            return;
+        if (!Array.Exists(type.GenericTypeArguments, a => a.IsValueType))
+            instantiations.Remove(type);
+        foreach (var argument in type.GenericTypeArguments)
+            NoteInstantiation(argument, instantiations);
     }
 
     private static bool TryPrepare(MethodBase method)
