@@ -13,10 +13,9 @@ public sealed class AndroidFirebaseInAppMessagingService : NativeServiceBase, IF
     public const string JavaClassName = "com.kestrel.sdk.firebaseinappmessaging.NativeFirebaseInAppMessaging";
 
     /// <summary>The static field in which the native class publishes the name of the object it sends to.</summary>
-    public const string ReceiverFieldName = "receiverObjectName";
+    public const string ReceiverFieldName = NativeReceivingClass<AndroidFirebaseInAppMessagingComponent>.ReceiverFieldName;
 
-    private NativeObject? javaClass;
-    private string proxyObjectName = "FirebaseInAppMessaging";
+    private readonly NativeReceivingClass<AndroidFirebaseInAppMessagingComponent> receiver = new(JavaClassName, "FirebaseInAppMessaging");
     private readonly Dictionary<string, string> customData = new(StringComparer.Ordinal);
 
     public event Action? MessageReceived;
@@ -25,7 +24,7 @@ public sealed class AndroidFirebaseInAppMessagingService : NativeServiceBase, IF
 
     public bool HasData => customData.Count > 0;
 
-    public string ProxyObjectName => proxyObjectName;
+    public string ProxyObjectName => receiver.ProxyObjectName;
 
     public Dictionary<string, string> GetData()
     {
@@ -62,20 +61,7 @@ public sealed class AndroidFirebaseInAppMessagingService : NativeServiceBase, IF
     {
         if (AndroidUtils.IsHmsOnly())
             return;
-        var cls = NativeCall.OpenClass(JavaClassName);
-        try
-        {
-            proxyObjectName = cls.Get<string>(ReceiverFieldName) ?? proxyObjectName;
-            var proxy = NativeProxyObjects.GetOrCreate<AndroidFirebaseInAppMessagingComponent>(proxyObjectName);
-            proxy.Service = this;
-            cls.Call("initialize");
-        }
-        catch
-        {
-            cls.Dispose();
-            throw;
-        }
-        javaClass = cls;
+        receiver.Open(proxy => proxy.Service = this, "initialize");
     }
 
     protected override void StopNative()
@@ -83,11 +69,7 @@ public sealed class AndroidFirebaseInAppMessagingService : NativeServiceBase, IF
         if (AndroidUtils.IsHmsOnly())
             return;
         // Unlinked first: this stop already tells its subscribers, the proxy's destruction must not tell them again.
-        if (NativeProxyObjects.Find<AndroidFirebaseInAppMessagingComponent>(proxyObjectName) is { } proxy)
-            proxy.Service = null;
-        NativeProxyObjects.Remove(proxyObjectName);
-        javaClass?.Dispose();
-        javaClass = null;
+        receiver.Close(proxy => proxy.Service = null);
     }
 
     private void ReadCustomData(string json)

@@ -17,10 +17,9 @@ public sealed class AndroidFirebaseMessagingService : NativeServiceBase, IFireba
     public const string DataKeyPrefix = "kestrel.";
 
     /// <summary>The static field in which the native class publishes the name of the object it sends to.</summary>
-    public const string ReceiverFieldName = "receiverObjectName";
+    public const string ReceiverFieldName = NativeReceivingClass<AndroidFirebaseMessagingComponent>.ReceiverFieldName;
 
-    private NativeObject? javaClass;
-    private string proxyObjectName = "FirebaseMessaging";
+    private readonly NativeReceivingClass<AndroidFirebaseMessagingComponent> receiver = new(JavaClassName, "FirebaseMessaging");
     private string? pushToken;
     private Dictionary<string, string> notificationData = new(StringComparer.Ordinal);
     private readonly HashSet<string> processedNotifications = new(StringComparer.Ordinal);
@@ -33,7 +32,7 @@ public sealed class AndroidFirebaseMessagingService : NativeServiceBase, IFireba
 
     public string? PushToken => pushToken;
 
-    public string ProxyObjectName => proxyObjectName;
+    public string ProxyObjectName => receiver.ProxyObjectName;
 
     public Dictionary<string, string> GetData()
     {
@@ -45,7 +44,7 @@ public sealed class AndroidFirebaseMessagingService : NativeServiceBase, IFireba
     public void ClearNotifications()
     {
         SdkLog.InfoFormat("{0}::ClearNotifications", GetType().Name);
-        if (javaClass is null)
+        if (receiver.Handle is not { } javaClass)
         {
             SdkLog.Warning($"{GetType().Name}: notifications cannot be cleared before the messaging library has started");
             return;
@@ -134,29 +133,14 @@ public sealed class AndroidFirebaseMessagingService : NativeServiceBase, IFireba
     {
         if (AndroidUtils.IsHmsOnly())
             return;
-        var cls = NativeCall.OpenClass(JavaClassName);
-        try
-        {
-            proxyObjectName = cls.Get<string>(ReceiverFieldName) ?? proxyObjectName;
-            var proxy = NativeProxyObjects.GetOrCreate<AndroidFirebaseMessagingComponent>(proxyObjectName);
-            proxy.Service = this;
-            cls.Call("fetchToken");
-        }
-        catch
-        {
-            cls.Dispose();
-            throw;
-        }
-        javaClass = cls;
+        receiver.Open(proxy => proxy.Service = this, "fetchToken");
     }
 
     protected override void StopNative()
     {
         if (AndroidUtils.IsHmsOnly())
             return;
-        NativeProxyObjects.Remove(proxyObjectName);
-        javaClass?.Dispose();
-        javaClass = null;
+        receiver.Close(proxy => proxy.Service = null);
     }
 
     private static string ValueText(NativeObject extras, string key)
