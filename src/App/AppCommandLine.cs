@@ -92,6 +92,10 @@ public static class AppCommandLine
             if (r.GetValueOrDefault<string?>() is { } url && !CrossPromoBackend.IsUsableAddress(url))
                 r.AddError($"--crosspromo-backend needs an http or https address, not '{url}'.");
         });
+        var sdkTestPanel = new Option<bool>("--sdk-test-panel")
+        {
+            Description = "Show the SDK's test panel over the game: buttons for the ads and the banner, a cross-promotion rewarded ad and an embedded square.",
+        };
         var assetVersion = new Option<int?>("--asset-version")
         {
             Description = "With --fetch-asset: the version asked for (default 1); a higher one than cached downloads again.",
@@ -135,7 +139,7 @@ public static class AppCommandLine
         var root = new RootCommand("SoleRush: a casual racing game where you change shoes to match the road.")
         {
             headless, frames, screenshot, dataDir, seed, deviceSettings, autoplay, levels, holdOnSuccess, watchVideos,
-            frameworkPatch, fetchAsset, assetVersion, crossPromoBackend, economyLog, simulate, runs, simulationOutput, keepRuns,
+            frameworkPatch, fetchAsset, assetVersion, crossPromoBackend, economyLog, simulate, runs, simulationOutput, keepRuns, sdkTestPanel,
         };
         root.Validators.Add(r =>
         {
@@ -175,6 +179,7 @@ public static class AppCommandLine
             Runs = result.GetValue(runs),
             SimulationOutput = result.GetValue(simulationOutput),
             KeepRuns = result.GetValue(keepRuns),
+            SdkTestPanel = result.GetValue(sdkTestPanel),
         }));
         return root;
     }

@@ -35,6 +35,9 @@ public sealed record AppOptions
     /// <summary>The cross-promotion backend's address; without it the game runs without cross-promotion.</summary>
     public string? CrossPromoBackend { get; init; }
 
+    /// <summary>Show the SDK test panel (with its cross-promotion half) over the game.</summary>
+    public bool SdkTestPanel { get; init; }
+
     /// <summary>Version asked for the fetched addresses.</summary>
     public uint AssetVersion { get; init; } = 1;
 

@@ -28,6 +28,8 @@ public static class AppStartup
         AssetFetch.Start(options.FetchAssets, options.AssetVersion);
         SceneRegistry.RegisterAll();
         SceneLoader.LoadImmediately(SceneRegistry.FirstScene);
+        if (options.SdkTestPanel)
+            SdkTestPanel.Create();
     }
 
     /// <summary>

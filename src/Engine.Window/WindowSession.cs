@@ -68,7 +68,7 @@ internal sealed class WindowSession : IDisposable
             var last = frame == options.MaxFrames;
             captureThisFrame = last;
             FrameLoop.RunFrame(delta, drawFrame);
-            stats.RecordFrame(pacer.WorkSeconds, options.IsRaceFrame?.Invoke() == true);
+            stats.RecordFrame(pacer.WorkSeconds, options.IsRaceFrame?.Invoke() == true, VideoDecoding.ActiveDecoders > 0);
             stats.RecordDrawAllocations(drawAllocated);
             sleepGuard.Tick(pacer.Now);
             if (last)

@@ -23,6 +23,7 @@ public sealed class WebViewHost : Component
     private UIButton stripButton = null!;
     private CreativeDisplay? bannerDisplay;
     private GameObject? fullScreenObject;
+    private ModalHandle? fullScreenSheet;
 
     static WebViewHost() => ProcessState.RegisterReset(() =>
     {
@@ -189,7 +190,7 @@ public sealed class WebViewHost : Component
                     reports.Interstitial("OnAdHidden", ad.Id);
                 EndFullScreen();
             });
-        WebViewAdSheet.Open(FullScreenAd);
+        fullScreenSheet = WebViewAdSheet.Open(FullScreenAd);
         Shown(true);
     }
 
@@ -205,6 +206,9 @@ public sealed class WebViewHost : Component
 
     private void EndFullScreen()
     {
+        // Off the layer before the creative's picture goes, so no frame draws a picture that is gone.
+        fullScreenSheet?.Close();
+        fullScreenSheet = null;
         FullScreenAd?.Display.Dispose();
         FullScreenAd = null;
         if (fullScreenObject.Exists())

@@ -13,6 +13,7 @@ public sealed class FrameStats
 
     private readonly List<double> workMilliseconds = new();
     private readonly List<double> raceMilliseconds = new();
+    private readonly List<double> raceVideoMilliseconds = new();
     private long steadyDrawBytes;
     private int steadyDrawFrames;
     private int allocatingDrawFrames;
@@ -21,14 +22,19 @@ public sealed class FrameStats
 
     public int Frames => workMilliseconds.Count;
 
-    public int RaceFrames => raceMilliseconds.Count;
+    public int RaceFrames => raceMilliseconds.Count + raceVideoMilliseconds.Count;
 
-    public void RecordFrame(double workSeconds, bool race = false)
+    /// <summary>Median race frame with a video playing over the median without one (0 when either is missing).</summary>
+    public double VideoRaceFrameRatio =>
+        raceVideoMilliseconds.Count == 0 || raceMilliseconds.Count == 0 ? 0 : Median(raceVideoMilliseconds) / Median(raceMilliseconds);
+
+    /// <summary>Race frames during which a video was decoding (a video banner, say) are kept apart from the others.</summary>
+    public void RecordFrame(double workSeconds, bool race = false, bool video = false)
     {
         FirstFrameMilliseconds ??= SinceProcessStart();
         workMilliseconds.Add(workSeconds * 1000);
         if (race)
-            raceMilliseconds.Add(workSeconds * 1000);
+            (video ? raceVideoMilliseconds : raceMilliseconds).Add(workSeconds * 1000);
     }
 
     /// <summary>Bytes the drawing of the frame just recorded allocated; counted only after <see cref="StartFrames"/>.</summary>
@@ -67,7 +73,9 @@ public sealed class FrameStats
     public string Summary() =>
         FormattableString.Invariant($"window stats: first frame drawn {FirstFrameMilliseconds ?? 0:F0} ms after process start; median frame work {MedianFrameMilliseconds:F2} ms over {Frames} frames; ") +
         FormattableString.Invariant($"all frames {Spread(workMilliseconds)}, max after the first {StartFrames} {MaxSteadyFrameMilliseconds:F2}; ") +
-        FormattableString.Invariant($"race frames ({RaceFrames}) {Spread(raceMilliseconds)}; ") +
+        FormattableString.Invariant($"race frames ({raceMilliseconds.Count}) {Spread(raceMilliseconds)}; ") +
+        (raceVideoMilliseconds.Count == 0 ? "" : FormattableString.Invariant(
+            $"race frames with a video playing ({raceVideoMilliseconds.Count}) {Spread(raceVideoMilliseconds)}, median ratio {VideoRaceFrameRatio:F2}; ")) +
         FormattableString.Invariant($"drawing allocated {DrawBytesPerSteadyFrame:F0} B per frame over {steadyDrawFrames} frames ({allocatingDrawFrames} allocated at all)");
 
     private static string Spread(IReadOnlyCollection<double> values) => values.Count == 0

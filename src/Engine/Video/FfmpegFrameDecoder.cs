@@ -32,6 +32,7 @@ internal sealed class FfmpegFrameDecoder : IDisposable, IPipeSink
         frameSize = width * height * 4;
         for (var i = 0; i < BufferCount; i++)
             free.Push(new byte[frameSize]);
+        VideoDecoding.DecoderStarted();
         _ = Task.Run(RunAsync);
     }
 
@@ -65,6 +66,7 @@ internal sealed class FfmpegFrameDecoder : IDisposable, IPipeSink
         if (stop.IsCancellationRequested)
             return;
         stop.Cancel();
+        VideoDecoding.DecoderStopped();
     }
 
     string IPipeSink.GetFormat() => "rawvideo";

@@ -9,6 +9,7 @@ public static class VideoDecoding
     public const string MissingFfmpegWarning = "Videos cannot play: ffmpeg was not found on PATH (install the ffmpeg package).";
 
     private static bool? available;
+    private static int activeDecoders;
     private static bool warned;
 
     static VideoDecoding() => ProcessState.RegisterReset(() =>
@@ -17,6 +18,7 @@ public static class VideoDecoding
         available = null;
         warned = false;
         SearchPath = null;
+        activeDecoders = 0;
     });
 
     /// <summary>Decode pictures into the players' target textures; off headless, where only the length counts.</summary>
@@ -24,6 +26,13 @@ public static class VideoDecoding
 
     /// <summary>The directories searched for ffmpeg instead of PATH (tests).</summary>
     internal static string? SearchPath { get; set; }
+
+    /// <summary>Videos being decoded right now (the window's statistics tell frames with a video apart).</summary>
+    public static int ActiveDecoders => Volatile.Read(ref activeDecoders);
+
+    internal static void DecoderStarted() => Interlocked.Increment(ref activeDecoders);
+
+    internal static void DecoderStopped() => Interlocked.Decrement(ref activeDecoders);
 
     public static bool IsFfmpegAvailable => available ??= FindFfmpeg() is not null;
 

@@ -62,4 +62,21 @@ public sealed class FrameStatsTests
         Assert.Contains("max 300.00 ms, max after the first 10 8.00", summary);
         Assert.Contains("drawing allocated 10 B per frame over 20 frames (1 allocated at all)", summary);
     }
+
+    [Fact]
+    public void RaceFramesWithAVideoPlayingAreKeptApartAndComparedByTheirMedians()
+    {
+        var stats = new FrameStats();
+        foreach (var (ms, video) in new[] { (4.0, false), (6.0, false), (5.0, false), (9.0, true), (6.0, true) })
+            stats.RecordFrame(ms / 1000, race: true, video);
+        stats.RecordFrame(0.050, race: false, video: true);
+
+        Assert.Equal(5, stats.RaceFrames);
+        Assert.Equal(7.5 / 5, stats.VideoRaceFrameRatio, 6);
+        var summary = stats.Summary();
+        Assert.Contains("race frames (3) p50 5.00", summary);
+        Assert.Contains("race frames with a video playing (2) p50 7.50", summary);
+        Assert.Contains("median ratio 1.50", summary);
+        Assert.DoesNotContain("with a video", new FrameStats().Summary());
+    }
 }
