@@ -124,6 +124,10 @@ public static class AppCommandLine
         {
             Description = "With --simulate: keep each run's data directory (its progress and event log) under the output directory.",
         };
+        var inspect = new Option<bool>("--inspect")
+        {
+            Description = "Print the SDK inspector (start-up, consent, ads, pacing, banner, remote values, cross-promotion, events) as text when the run ends.",
+        };
         runs.CustomParser = r => ParseWholeNumber(r, runs.Name, minimum: 1);
         assetVersion.CustomParser = r => ParseWholeNumber(r, assetVersion.Name, minimum: 0);
         frames.CustomParser = r => ParseWholeNumber(r, frames.Name, minimum: 1);
@@ -140,6 +144,7 @@ public static class AppCommandLine
         {
             headless, frames, screenshot, dataDir, seed, deviceSettings, autoplay, levels, holdOnSuccess, watchVideos,
             frameworkPatch, fetchAsset, assetVersion, crossPromoBackend, economyLog, simulate, runs, simulationOutput, keepRuns, sdkTestPanel,
+            inspect,
         };
         root.Validators.Add(r =>
         {
@@ -180,6 +185,7 @@ public static class AppCommandLine
             SimulationOutput = result.GetValue(simulationOutput),
             KeepRuns = result.GetValue(keepRuns),
             SdkTestPanel = result.GetValue(sdkTestPanel),
+            Inspect = result.GetValue(inspect),
         }));
         return root;
     }

@@ -61,4 +61,7 @@ public sealed record AppOptions
 
     /// <summary>With <see cref="Simulate"/>: keep each run's data directory under the output.</summary>
     public bool KeepRuns { get; init; }
+
+    /// <summary>Print the SDK inspector's pages as text when the run ends.</summary>
+    public bool Inspect { get; init; }
 }

@@ -33,7 +33,10 @@ public static class AppRunner
             EngineConsole.Warning("--screenshot needs a window; no screenshot is taken in a headless run.");
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            var code = options.Headless ? RunHeadless(options) : RunWindow(options);
+            if (options.Inspect)
+                Console.Out.Write(SdkInspectorReport.Text());
+            return code;
         }
         catch (Exception e)
         {

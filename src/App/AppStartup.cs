@@ -14,6 +14,8 @@ public static class AppStartup
         if (options.Seed is int seed)
             EngineRandom.Seed(seed);
         PlatformPreferences.UseFile(Path.Combine(EnginePaths.DataDirectory, PlatformPreferences.FileName));
+        InspectorSources.NoteStoredConsents();
+        InspectorSources.UseEventTail(EventLog.RecentLines);
         // What a phone provides outside the program (native libraries, remote configuration, analytics) stands in here.
         var deviceSettings = DeviceSettings.Load(options.DeviceSettingsPath);
         DeviceStandIns.RegisterAll(deviceSettings, window: !options.Headless);
@@ -30,6 +32,7 @@ public static class AppStartup
         SceneLoader.LoadImmediately(SceneRegistry.FirstScene);
         if (options.SdkTestPanel)
             SdkTestPanel.Create();
+        SdkInspector.Attach();
     }
 
     /// <summary>

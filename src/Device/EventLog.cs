@@ -21,6 +21,11 @@ public sealed class EventLog
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
     };
 
+    /// <summary>How many of the latest records <see cref="RecentLines"/> keeps.</summary>
+    public const int RecentCapacity = 40;
+
+    private static readonly Queue<string> recent = new();
+
     private readonly TimeProvider clock;
     private bool failing;
 
@@ -30,7 +35,20 @@ public sealed class EventLog
         this.clock = clock ?? TimeProvider.System;
     }
 
+    static EventLog() => ProcessState.RegisterReset(() =>
+    {
+        lock (WriteGate)
+            recent.Clear();
+    });
+
     public string FilePath { get; }
+
+    /// <summary>The latest records of every log, oldest first, as their console lines (for an inspector).</summary>
+    public static IReadOnlyList<string> RecentLines()
+    {
+        lock (WriteGate)
+            return recent.ToList();
+    }
 
     /// <summary>Appends one record: its time, source and kind, then whatever <paramref name="body"/> writes.</summary>
     public void Append(string source, string kind, Action<Utf8JsonWriter> body, string consoleText)
@@ -38,6 +56,9 @@ public sealed class EventLog
         var line = Serialize(source, kind, body);
         lock (WriteGate)
         {
+            recent.Enqueue($"[{source}] {consoleText}");
+            while (recent.Count > RecentCapacity)
+                recent.Dequeue();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

@@ -16,6 +16,7 @@ internal static class InputReader
         (KeyboardKey.Grave, Key.Backquote),
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.F2, Key.F2),
     };
 
     public static InputSnapshot Read()

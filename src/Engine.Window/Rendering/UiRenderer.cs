@@ -162,6 +162,11 @@ internal sealed class UiRenderer
             var item = items[i];
             var r = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
             var textSize = MathF.Min(22, item.Rect.Height * 0.6f);
+            if (item.Kind == OverlayItemKind.Panel)
+            {
+                Raylib.DrawRectangleRec(r, item.Color.ToRaylib());
+                continue;
+            }
             if (item.Kind == OverlayItemKind.Button)
             {
                 var face = item.Pressed ? new RlColor(70, 70, 80, 235) : new RlColor(40, 40, 48, 215);

@@ -15,6 +15,7 @@ public enum Key
     Backquote,
     Left,
     Right,
+    F2,
 }
 
 /// <summary>One frame's input, read once by the host (the mouse stands for the touch).</summary>

@@ -26,4 +26,8 @@ public static class Overlay
 
     public static void Label(RectF rect, string text, Color color) =>
         S.Overlay.Items.Add(new OverlayItem(OverlayItemKind.Label, rect, text, false, color));
+
+    /// <summary>A filled rectangle (its colour's alpha lets the game show through), drawn under the items asked for after it.</summary>
+    public static void Panel(RectF rect, Color color) =>
+        S.Overlay.Items.Add(new OverlayItem(OverlayItemKind.Panel, rect, "", false, color));
 }

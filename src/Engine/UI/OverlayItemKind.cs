@@ -4,4 +4,7 @@ public enum OverlayItemKind
 {
     Button,
     Label,
+
+    /// <summary>A filled rectangle drawn under the items that follow it.</summary>
+    Panel,
 }

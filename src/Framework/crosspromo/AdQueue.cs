@@ -27,6 +27,14 @@ public sealed class AdQueue
 
     public string PlacementId => placementId;
 
+    /// <summary>What the queue holds now, for an inspector: read under the queue's lock, changes nothing.</summary>
+    public AdQueueView View()
+    {
+        lock (queueLock)
+            return new AdQueueView(placementId, queue.Select(a => a.name ?? a.internalIdentifier ?? "?").ToList(), currentAdIndex,
+                queue.Count(a => a.HostAssetReady && a.ContentAssetReady));
+    }
+
     internal void Add(AdData ad)
     {
         lock (queueLock)

@@ -54,6 +54,9 @@ public abstract class AdUnitControllerBase : IAdUnitController
 
     internal AdQueue? QueueOf(string placement) => placementQueues.GetValueOrDefault(placement);
 
+    /// <summary>Copies of every placement's queue, for an inspector.</summary>
+    public IReadOnlyList<AdQueueView> QueueViews() => placementQueues.Values.Select(q => q.View()).OrderBy(v => v.PlacementId, StringComparer.Ordinal).ToList();
+
     public virtual void SetWaterfallsData(List<WaterfallEntry> entries)
     {
         entries ??= [];

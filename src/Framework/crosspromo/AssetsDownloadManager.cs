@@ -22,6 +22,23 @@ public sealed class AssetsDownloadManager
     /// <summary>Downloads handed to the assets service and not finished yet.</summary>
     public int ActiveDownloads => activeDownloads;
 
+    /// <summary>The addresses being downloaded now, for an inspector.</summary>
+    public IReadOnlyList<string> DownloadsInFlight()
+    {
+        lock (requestLock)
+            return requests.Values.Where(r => r.isBeingDownloaded && r.localUrl.Length == 0).Select(r => r.remoteUrl).Order(StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>Downloads waiting for a free slot.</summary>
+    public int QueuedDownloads
+    {
+        get
+        {
+            lock (requestLock)
+                return queue.Count;
+        }
+    }
+
     internal void QueueAssetDownload(string remoteUrl, bool isContent, AdData element, float priority)
     {
         lock (requestLock)

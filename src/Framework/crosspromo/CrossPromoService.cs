@@ -124,6 +124,12 @@ public sealed partial class CrossPromoService : CoreService, ICrossPromoService
         _ = ImpressionAsync(adUnit, info);
     }
 
+    /// <summary>Every placement queue of the ad unit, copied, for an inspector.</summary>
+    public IReadOnlyList<AdQueueView> QueueViews(AdUnit adUnit) => GetController(adUnit).QueueViews();
+
+    /// <summary>The creative downloads (read-only use: an inspector).</summary>
+    public AssetsDownloadManager Downloads => AssetsDownloadManager;
+
     /// <exception cref="ArgumentOutOfRangeException">A value outside <see cref="AdUnit"/>.</exception>
     internal AdUnitControllerBase GetController(AdUnit adUnit) => adUnit switch
     {

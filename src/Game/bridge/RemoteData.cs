@@ -11,6 +11,24 @@ public static class RemoteData
     public static readonly string APP_VERSION_ANDROID = "1.0";
     public static readonly string APP_VERSION_IOS = "1.6";
 
+    /// <summary>The game's remote settings and the value each has when remote configuration gives none ("": no value).</summary>
+    public static readonly IReadOnlyDictionary<string, string> Defaults = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["INTERSTITIALS_ACTIVE"] = "false",
+        ["SHOW_FIRST_INT_AT_PLACEMENT"] = "2",
+        ["RV_RESET_INT_QUE"] = "false",
+        ["INTERSTITIAL_AD_TIME_INTERVAL"] = "40",
+        ["INTERSTITIAL_AD_FREQUENCY_INTERVAL"] = "2",
+        ["VIDEO_LEVEL_REWARD_ACTIVE"] = "false",
+        ["VIDEO_SPIN_ACTIVE"] = "false",
+        ["VIDEO_CHEST_KEY_ACTIVE"] = "false",
+        ["VIDEO_UNLOCK_DRESS_ACTIVE"] = "false",
+        ["BANNERS_ACTIVE"] = "false",
+        ["SPIN_ENABLED"] = "true",
+        ["INTERSTITIAL_AD_INTERVAL_DEPENDENCY"] = "",
+        ["REVIEW_MODE_ANDROID"] = "",
+    };
+
     private static readonly HashSet<string> reportedBadValues = new(StringComparer.Ordinal);
 
     static RemoteData() => ProcessState.RegisterReset(() =>
@@ -21,31 +39,31 @@ public static class RemoteData
 
     public static bool REVIEW_MODE => Read("REVIEW_MODE_ANDROID").Trim() == APP_VERSION_ANDROID;
 
-    public static bool INTERSTITIALS_ACTIVE => ReviewGatedBool("INTERSTITIALS_ACTIVE", false);
+    public static bool INTERSTITIALS_ACTIVE => ReviewGatedBool("INTERSTITIALS_ACTIVE");
 
-    public static int SHOW_FIRST_INT_AT_PLACEMENT => Int("SHOW_FIRST_INT_AT_PLACEMENT", 2);
+    public static int SHOW_FIRST_INT_AT_PLACEMENT => Int("SHOW_FIRST_INT_AT_PLACEMENT");
 
-    public static bool RV_RESET_INT_QUE => Bool("RV_RESET_INT_QUE", false);
+    public static bool RV_RESET_INT_QUE => Bool("RV_RESET_INT_QUE");
 
     /// <summary>Seconds.</summary>
-    public static int INTERSTITIAL_AD_TIME_INTERVAL => Int("INTERSTITIAL_AD_TIME_INTERVAL", 40);
+    public static int INTERSTITIAL_AD_TIME_INTERVAL => Int("INTERSTITIAL_AD_TIME_INTERVAL");
 
-    public static int INTERSTITIAL_AD_FREQUENCY_INTERVAL => Int("INTERSTITIAL_AD_FREQUENCY_INTERVAL", 2);
+    public static int INTERSTITIAL_AD_FREQUENCY_INTERVAL => Int("INTERSTITIAL_AD_FREQUENCY_INTERVAL");
 
     /// <summary>"OR" or "AND"; "" when not configured.</summary>
     public static string INTERSTITIAL_AD_INTERVAL_DEPENDENCY => Read("INTERSTITIAL_AD_INTERVAL_DEPENDENCY");
 
-    public static bool VIDEO_LEVEL_REWARD_ACTIVE => ReviewGatedBool("VIDEO_LEVEL_REWARD_ACTIVE", false);
+    public static bool VIDEO_LEVEL_REWARD_ACTIVE => ReviewGatedBool("VIDEO_LEVEL_REWARD_ACTIVE");
 
-    public static bool VIDEO_SPIN_ACTIVE => ReviewGatedBool("VIDEO_SPIN_ACTIVE", false);
+    public static bool VIDEO_SPIN_ACTIVE => ReviewGatedBool("VIDEO_SPIN_ACTIVE");
 
-    public static bool VIDEO_CHEST_KEY_ACTIVE => ReviewGatedBool("VIDEO_CHEST_KEY_ACTIVE", false);
+    public static bool VIDEO_CHEST_KEY_ACTIVE => ReviewGatedBool("VIDEO_CHEST_KEY_ACTIVE");
 
-    public static bool VIDEO_UNLOCK_DRESS_ACTIVE => ReviewGatedBool("VIDEO_UNLOCK_DRESS_ACTIVE", false);
+    public static bool VIDEO_UNLOCK_DRESS_ACTIVE => ReviewGatedBool("VIDEO_UNLOCK_DRESS_ACTIVE");
 
-    public static bool BANNERS_ACTIVE => ReviewGatedBool("BANNERS_ACTIVE", false);
+    public static bool BANNERS_ACTIVE => ReviewGatedBool("BANNERS_ACTIVE");
 
-    public static bool SPIN_ENABLED => Bool("SPIN_ENABLED", true);
+    public static bool SPIN_ENABLED => Bool("SPIN_ENABLED");
 
     public static void LevelStartFunnel(int level, int attempt)
     {
@@ -99,10 +117,11 @@ public static class RemoteData
 
     private static string Read(string key) => FirebaseRemoteConfig.GetValueForKey(key);
 
-    private static bool ReviewGatedBool(string key, bool defaultValue) => !REVIEW_MODE && Bool(key, defaultValue);
+    private static bool ReviewGatedBool(string key) => !REVIEW_MODE && Bool(key);
 
-    private static bool Bool(string key, bool defaultValue)
+    private static bool Bool(string key)
     {
+        var defaultValue = Defaults[key] == "true";
         var value = Read(key);
         if (value.Length == 0)
             return defaultValue;
@@ -112,8 +131,9 @@ public static class RemoteData
         return defaultValue;
     }
 
-    private static int Int(string key, int defaultValue)
+    private static int Int(string key)
     {
+        var defaultValue = int.Parse(Defaults[key], CultureInfo.InvariantCulture);
         var value = Read(key);
         if (value.Length == 0)
             return defaultValue;

@@ -54,6 +54,9 @@ public sealed class FirebaseRemoteConfig : Component
 
     public static void FetchFirebaseRemoteConfig() => instance?.Fetch();
 
+    /// <summary>The keys of the remote values held now, for an inspector.</summary>
+    public static IReadOnlyList<string> RemoteKeys => instance?.remoteConfigs.Keys.Order(StringComparer.Ordinal).ToList() ?? [];
+
     /// <summary>The remote value, or "" when there is none. Never null.</summary>
     public static string GetValueForKey(string key)
     {

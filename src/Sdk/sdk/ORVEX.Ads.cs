@@ -12,6 +12,7 @@ public sealed partial class ORVEX
     private IAdsProvider? adsProvider;
     private InterstitialMechanism? interstitialMechanism;
     private AdsProviderPlan? adsProviderPlan;
+    private AdFormatWatch? adFormatWatch;
 
     /// <summary>The running ads provider, or nothing before the ads start.</summary>
     public static IAdsProvider? AdsProvider => Alive?.adsProvider;
@@ -127,6 +128,7 @@ public sealed partial class ORVEX
         if (provider is not null)
         {
             adsProvider = provider;
+            adFormatWatch = new AdFormatWatch(provider);
             provider.SetConsent(StatusOf(ConsentType.PrivacyPolicy) == ConsentStatus.Granted);
             WireAdEvents(provider);
         }
