@@ -33,7 +33,7 @@ public sealed class HeadlessRunTests
         var run = AppProcess.Run(new[] { "--help" });
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--device-settings", "--autoplay", "--levels", "--framework-patch", "--fetch-asset", "--asset-version", "--economy-log", "--simulate", "--runs", "--simulation-output", "--keep-runs", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--device-settings", "--autoplay", "--levels", "--framework-patch", "--fetch-asset", "--asset-version", "--economy-log", "--simulate", "--runs", "--simulation-output", "--keep-runs", "--inspect", "--help" })
             Assert.Contains(option, run.StandardOutput);
     }
 

@@ -8,7 +8,7 @@ public sealed class SdkInspector : Component
 {
     public const string ObjectName = "SdkInspector";
     public const float RefreshSeconds = 0.25f;
-    public const float LineHeight = 19f;
+    public const float LineHeight = 21f;
     public const float Margin = 8f;
 
     private static readonly Color PanelColour = new(0.04f, 0.05f, 0.08f, 0.86f);

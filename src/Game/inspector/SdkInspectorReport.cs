@@ -98,7 +98,7 @@ public static class SdkInspectorReport
         }
         foreach (var f in watch.Formats)
         {
-            lines.Add(InspectorLine.Step(f.LoadState == "loaded", $"{f.Format}: {f.LoadState}{Ago(f.LastLoadTime)}; {f.Loads} loads, {f.FailedLoads} failed ({f.FailedLoadsInARow} in a row)"));
+            lines.Add(InspectorLine.Step(f.LoadState is "loaded" or "on screen", $"{f.Format}: {f.LoadState}{Ago(f.LastLoadTime)}; {f.Loads} loads, {f.FailedLoads} failed ({f.FailedLoadsInARow} in a row)"));
             lines.Add(InspectorLine.Plain($"    {f.Shows} shows; last: {f.LastShow}{Ago(f.LastShowTime)}"));
         }
     }

@@ -10,7 +10,7 @@ public sealed class AdFormatState
 
     public AdType Format { get; }
 
-    /// <summary>"not loaded yet", "loaded", "load failed" or "used" (shown since its last load).</summary>
+    /// <summary>"not loaded yet", "loaded", "load failed" or "used" (shown since its last load); a banner "on screen" or "hidden".</summary>
     public string LoadState { get; private set; } = "not loaded yet";
 
     public int Loads { get; private set; }
@@ -47,6 +47,14 @@ public sealed class AdFormatState
         Shows++;
         LoadState = "used";
         (LastShow, LastShowTime) = ($"showing at '{placement}'", time);
+    }
+
+    /// <summary>A banner is not used up by showing: it is on screen or hidden.</summary>
+    internal void BannerShown(bool onScreen, float time)
+    {
+        if (onScreen)
+            Shows++;
+        (LoadState, LastShow, LastShowTime) = onScreen ? ("on screen", "shown at the bottom", time) : ("hidden", "hidden", time);
     }
 
     internal void Ended(string outcome, float time) => (LastShow, LastShowTime) = (outcome, time);

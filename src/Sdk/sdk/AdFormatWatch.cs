@@ -23,8 +23,8 @@ public sealed class AdFormatWatch
         provider.VideoSuccessEvent += _ => Rewarded.Ended("watched, rewarded", Now);
         provider.VideoCaneceledEvent += _ => Rewarded.Ended("closed early, no reward", Now);
         provider.VideoFailEvent += (placement, _) => Rewarded.Ended($"failed at '{placement}'", Now);
-        provider.BannerShowEvent += () => Banner.Showing("the bottom", Now);
-        provider.BannerHideEvent += () => Banner.Ended("hidden", Now);
+        provider.BannerShowEvent += () => Banner.BannerShown(true, Now);
+        provider.BannerHideEvent += () => Banner.BannerShown(false, Now);
         provider.BannerIsNotShownEvent += () => Banner.LoadFailed(Now);
     }
 
