@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
+using SoleRush.Tools.LoopbackHttp;
 
 namespace SoleRush.Tools.AssetServer;
 
@@ -11,7 +11,7 @@ namespace SoleRush.Tools.AssetServer;
 /// code), with a chosen content type, delay and status per path, and counts the requests per path.
 /// GET /_stats gives the counts as JSON.
 /// </summary>
-public sealed class AssetServerHost : IDisposable
+public sealed class AssetServerHost : LoopbackHttpHost
 {
     public const string StatsPath = "/_stats";
 
@@ -27,25 +27,19 @@ public sealed class AssetServerHost : IDisposable
         [".txt"] = "text/plain",
     };
 
-    private readonly HttpListener listener = new();
-    private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentDictionary<string, AssetRule> rules = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> counts = new(StringComparer.Ordinal);
     private readonly string? root;
     private readonly TextWriter? log;
-    private Task? serving;
 
     /// <param name="root">Directory whose files are served; null serves only what is added in code.</param>
     /// <param name="port">Port on 127.0.0.1; 0 picks a free one.</param>
     public AssetServerHost(string? root, int port = 0, TextWriter? log = null)
+        : base(port)
     {
         this.root = root is null ? null : Path.GetFullPath(root);
         this.log = log;
-        Port = port == 0 ? FreePort() : port;
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
     }
-
-    public int Port { get; }
 
     public string BaseUrl => $"http://127.0.0.1:{Port}";
 
@@ -53,8 +47,7 @@ public sealed class AssetServerHost : IDisposable
 
     public AssetServerHost Start()
     {
-        listener.Start();
-        serving = Task.Run(ServeAsync);
+        StartListening();
         return this;
     }
 
@@ -78,61 +71,25 @@ public sealed class AssetServerHost : IDisposable
             SetRule(path, rule);
     }
 
-    private async Task ServeAsync()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception) when (stop.IsCancellationRequested || !listener.IsListening)
-            {
-                return;
-            }
-            catch (HttpListenerException)
-            {
-                return;
-            }
-            _ = Task.Run(() => AnswerAsync(context));
-        }
-    }
-
-    private async Task AnswerAsync(HttpListenerContext context)
+    protected override async Task AnswerAsync(HttpListenerContext context)
     {
         var path = Normalize(Uri.UnescapeDataString(context.Request.Url?.AbsolutePath ?? "/"));
         var response = context.Response;
-        try
+        if (path == StatsPath)
         {
-            if (path == StatsPath)
-            {
-                await WriteAsync(response, 200, "application/json", Encoding.UTF8.GetBytes(JsonSerializer.Serialize(RequestCounts)), null);
-                return;
-            }
-            counts.AddOrUpdate(path, 1, (_, n) => n + 1);
-            rules.TryGetValue(path, out var rule);
-            if (rule is { DelayMs: > 0 })
-                await Task.Delay(rule.DelayMs, stop.Token);
-            var body = rule?.Body ?? ReadFile(path);
-            var status = rule?.Status ?? (body is null ? 404 : 200);
-            var contentType = rule?.ContentType ?? (body is null ? "text/plain" : GuessContentType(path));
-            body ??= Encoding.UTF8.GetBytes("not found");
-            await WriteAsync(response, status, contentType, body, rule?.HangAfterBytes);
-            log?.WriteLine($"{context.Request.HttpMethod} {path} -> {status} {contentType} ({body.Length} bytes)");
+            await WriteAsync(response, 200, "application/json", Encoding.UTF8.GetBytes(JsonSerializer.Serialize(RequestCounts)), null);
+            return;
         }
-        catch (Exception)
-        {
-            // The client went away (time-outs and cancels) or the server is stopping.
-            try
-            {
-                response.Abort();
-            }
-            catch (Exception)
-            {
-                // Already closed.
-            }
-        }
+        counts.AddOrUpdate(path, 1, (_, n) => n + 1);
+        rules.TryGetValue(path, out var rule);
+        if (rule is { DelayMs: > 0 })
+            await Task.Delay(rule.DelayMs, Stopping);
+        var body = rule?.Body ?? ReadFile(path);
+        var status = rule?.Status ?? (body is null ? 404 : 200);
+        var contentType = rule?.ContentType ?? (body is null ? "text/plain" : GuessContentType(path));
+        body ??= Encoding.UTF8.GetBytes("not found");
+        await WriteAsync(response, status, contentType, body, rule?.HangAfterBytes);
+        log?.WriteLine($"{context.Request.HttpMethod} {path} -> {status} {contentType} ({body.Length} bytes)");
     }
 
     private async Task WriteAsync(HttpListenerResponse response, int status, string contentType, byte[] body, int? hangAfterBytes)
@@ -142,11 +99,11 @@ public sealed class AssetServerHost : IDisposable
         response.ContentLength64 = body.Length;
         if (hangAfterBytes is int sent)
         {
-            await response.OutputStream.WriteAsync(body.AsMemory(0, Math.Clamp(sent, 0, body.Length)), stop.Token);
-            await response.OutputStream.FlushAsync(stop.Token);
-            await Task.Delay(Timeout.Infinite, stop.Token);
+            await response.OutputStream.WriteAsync(body.AsMemory(0, Math.Clamp(sent, 0, body.Length)), Stopping);
+            await response.OutputStream.FlushAsync(Stopping);
+            await Task.Delay(Timeout.Infinite, Stopping);
         }
-        await response.OutputStream.WriteAsync(body, stop.Token);
+        await response.OutputStream.WriteAsync(body, Stopping);
         response.Close();
     }
 
@@ -164,24 +121,4 @@ public sealed class AssetServerHost : IDisposable
         ContentTypes.TryGetValue(Path.GetExtension(path), out var type) ? type : "application/octet-stream";
 
     private static string Normalize(string path) => "/" + path.TrimStart('/');
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    public void Dispose()
-    {
-        stop.Cancel();
-        try
-        {
-            listener.Close();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
-        _ = serving;
-    }
 }

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using SoleRush.Tools.LoopbackHttp;
 
 namespace SoleRush.Tools.ImpressionServer;
 
@@ -10,15 +10,13 @@ namespace SoleRush.Tools.ImpressionServer;
 /// log file and on the console) and answers with the scripted replies in order, then with <see cref="DefaultReply"/>.
 /// GET /_received lists what was received.
 /// </summary>
-public sealed class ImpressionServerHost : IDisposable
+public sealed class ImpressionServerHost : LoopbackHttpHost
 {
     public const string ReceivedPath = "/_received";
 
     /// <summary>Largest body read; an impression record takes a few hundred bytes.</summary>
     public const int MaxBodyBytes = 1024 * 1024;
 
-    private readonly HttpListener listener = new();
-    private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentQueue<ImpressionReply> script = new();
     private readonly List<ReceivedImpression> received = new();
     private readonly object logGate = new();
@@ -28,14 +26,11 @@ public sealed class ImpressionServerHost : IDisposable
     /// <param name="port">Port on 127.0.0.1; 0 picks a free one.</param>
     /// <param name="logFile">File that gets one JSON line per upload (appended); null: none.</param>
     public ImpressionServerHost(int port = 0, string? logFile = null, TextWriter? console = null)
+        : base(port)
     {
-        Port = port == 0 ? FreePort() : port;
         this.logFile = logFile;
         this.console = console;
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
     }
-
-    public int Port { get; }
 
     /// <summary>The address to give the game, with a closing "/".</summary>
     public string BaseUrl => $"http://127.0.0.1:{Port}/";
@@ -55,8 +50,7 @@ public sealed class ImpressionServerHost : IDisposable
 
     public ImpressionServerHost Start()
     {
-        listener.Start();
-        _ = Task.Run(ServeAsync);
+        StartListening();
         return this;
     }
 
@@ -67,69 +61,30 @@ public sealed class ImpressionServerHost : IDisposable
             script.Enqueue(reply);
     }
 
-    /// <summary>A free port on 127.0.0.1 (nothing listens there until someone starts on it).</summary>
-    public static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    private async Task ServeAsync()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => AnswerAsync(context));
-        }
-    }
-
-    private async Task AnswerAsync(HttpListenerContext context)
+    protected override async Task AnswerAsync(HttpListenerContext context)
     {
         var request = context.Request;
         var response = context.Response;
-        try
+        var path = request.Url?.AbsolutePath ?? "/";
+        if (request.HttpMethod == "GET" && path == ReceivedPath)
         {
-            var path = request.Url?.AbsolutePath ?? "/";
-            if (request.HttpMethod == "GET" && path == ReceivedPath)
-            {
-                await WriteAsync(response, 200, "[" + string.Join(",", Received.Select(r => r.ToLogLine())) + "]").ConfigureAwait(false);
-                return;
-            }
-            if (request.HttpMethod != "POST")
-            {
-                await WriteAsync(response, 405, """{"status":"error","message":"only POST is taken"}""").ConfigureAwait(false);
-                return;
-            }
-            var body = await ReadBodyAsync(request).ConfigureAwait(false);
-            var reply = script.TryDequeue(out var next) ? next : DefaultReply;
-            Record(new ReceivedImpression(DateTimeOffset.UtcNow, request.HttpMethod, path, request.ContentType, body, reply.Describe()));
-            if (reply.Hang)
-            {
-                await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
-                return;
-            }
-            await WriteAsync(response, reply.Status, reply.Body).ConfigureAwait(false);
+            await WriteAsync(response, 200, "[" + string.Join(",", Received.Select(r => r.ToLogLine())) + "]").ConfigureAwait(false);
+            return;
         }
-        catch (Exception)
+        if (request.HttpMethod != "POST")
         {
-            // The client gave up (a time-out) or the server is stopping.
-            try
-            {
-                response.Abort();
-            }
-            catch (ObjectDisposedException)
-            {
-            }
+            await WriteAsync(response, 405, """{"status":"error","message":"only POST is taken"}""").ConfigureAwait(false);
+            return;
         }
+        var body = await ReadBodyAsync(request).ConfigureAwait(false);
+        var reply = script.TryDequeue(out var next) ? next : DefaultReply;
+        Record(new ReceivedImpression(DateTimeOffset.UtcNow, request.HttpMethod, path, request.ContentType, body, reply.Describe()));
+        if (reply.Hang)
+        {
+            await Task.Delay(Timeout.Infinite, Stopping).ConfigureAwait(false);
+            return;
+        }
+        await WriteAsync(response, reply.Status, reply.Body).ConfigureAwait(false);
     }
 
     private void Record(ReceivedImpression impression)
@@ -167,18 +122,5 @@ public sealed class ImpressionServerHost : IDisposable
         response.ContentLength64 = bytes.Length;
         await response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
         response.Close();
-    }
-
-    public void Dispose()
-    {
-        stop.Cancel();
-        try
-        {
-            listener.Close();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
-        // The accept loop ends once the listener is closed; hanging answers end with the cancelled token.
     }
 }

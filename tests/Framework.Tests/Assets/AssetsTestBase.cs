@@ -55,12 +55,5 @@ public abstract class AssetsTestBase : FrameworkTestBase
         Assert.True(condition(), "the condition did not hold in time");
     }
 
-    protected static int FreePort()
-    {
-        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
     protected static int Count(string fragment, ConsoleLevel? level = null) => ConsoleCount(fragment, level);
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using SoleRush.Engine;
 using SoleRush.Tools.AssetServer;
+using SoleRush.Tools.LoopbackHttp;
 using Tessera.Assets;
 using Tessera.Data.Config;
 using Tessera.Networking;
@@ -65,7 +66,7 @@ public sealed class FileDownloadTests : AssetsTestBase
     [Fact]
     public void No_server_is_a_bad_web_request()
     {
-        var request = new FileDownloadRequest($"http://127.0.0.1:{FreePort()}/x", "d/x", TargetDirectory.PersistentDataPath, 20000);
+        var request = new FileDownloadRequest($"http://127.0.0.1:{LoopbackHttpHost.FreePort()}/x", "d/x", TargetDirectory.PersistentDataPath, 20000);
 
         request.StartDownload();
         StepUntil(() => request.IsDone);

@@ -1,4 +1,5 @@
 using SoleRush.Engine;
+using SoleRush.Tools.LoopbackHttp;
 using Tessera.CrossPromo;
 using Tessera.Privacy;
 
@@ -65,7 +66,7 @@ public sealed class ClickTests : CrossPromoTestBase
     public void AnUnreachableTrackingAddressIsOpenedDirectly()
     {
         var service = Start();
-        var unreachable = $"http://127.0.0.1:{FreePort()}/click/com.kestrel.tiletumble";
+        var unreachable = $"http://127.0.0.1:{LoopbackHttpHost.FreePort()}/click/com.kestrel.tiletumble";
 
         Click(service, unreachable);
 
@@ -94,14 +95,5 @@ public sealed class ClickTests : CrossPromoTestBase
 
         Assert.Equal([typeof(RedirectAndOpenStoreClickTarget), typeof(DefaultClickTarget)], service.ClickTargets.Select(t => t.GetType()));
         Assert.Equal([80, -1000], service.ClickTargets.Select(t => t.Priority));
-    }
-
-    private static int FreePort()
-    {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }
