@@ -12,7 +12,10 @@ public sealed class Interstitial : WebViewAd
 
     public override void Show()
     {
-        if (!ShowInPlugin("interstitial", WebViewPlugin.InterstitialClass, "ShowInterstitial"))
+        // The failure is on its way before the error is reported, which may raise.
+        if (isDestroyed)
+            FailLater();
+        if (!ShowInPlugin("interstitial", WebViewPlugin.InterstitialClass, "ShowInterstitial") && !isDestroyed)
             FailLater();
     }
 

@@ -17,7 +17,10 @@ public sealed class Rewarded : WebViewAd
 
     public override void Show()
     {
-        if (!ShowInPlugin("rewarded", WebViewPlugin.RewardedClass, "ShowRewarded", new WebViewAdEventListener()))
+        // The failure is on its way before the error is reported, which may raise.
+        if (isDestroyed)
+            FailLater();
+        if (!ShowInPlugin("rewarded", WebViewPlugin.RewardedClass, "ShowRewarded", new WebViewAdEventListener()) && !isDestroyed)
             FailLater();
     }
 

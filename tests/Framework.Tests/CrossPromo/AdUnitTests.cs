@@ -136,6 +136,22 @@ public sealed class AdUnitTests : CrossPromoTestBase
     }
 
     [Fact]
+    public void With_exceptions_raised_a_show_on_a_destroyed_interstitial_still_reports_its_failure()
+    {
+        var service = Start();
+        var ad = Ready<Interstitial>(service);
+        var failed = 0;
+        ad.ShowFailed += () => failed++;
+        ad.Destroy();
+        Tessera.Diagnostics.Exceptions.Initialize(new Tessera.Diagnostics.DiagnosticsConfig { throwExceptions = true });
+
+        Assert.Throws<InvalidOperationException>(ad.Show);
+        Host.Step();
+
+        Assert.Equal(1, failed);
+    }
+
+    [Fact]
     public void An_interstitial_closed_by_the_player_is_hidden_once_and_forgotten()
     {
         var service = Start();
