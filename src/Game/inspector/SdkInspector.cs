@@ -18,6 +18,7 @@ public sealed class SdkInspector : Component
     private static readonly Color TextColour = new(0.92f, 0.93f, 0.95f);
 
     private IReadOnlyList<InspectorLine> lines = [];
+    private readonly List<string> labels = new();
     private float refreshedAt = float.NegativeInfinity;
 
     static SdkInspector() => ProcessState.RegisterReset(() => Instance = null);
@@ -64,6 +65,7 @@ public sealed class SdkInspector : Component
         if (Time.RealTime - refreshedAt >= RefreshSeconds)
         {
             lines = SdkInspectorReport.Page(Page);
+            FitLabels();
             refreshedAt = Time.RealTime;
         }
         Draw();
@@ -83,15 +85,38 @@ public sealed class SdkInspector : Component
                 Show(true, i);
         }
         var y = Margin + tabHeight + 6f;
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count && i < labels.Count; i++)
         {
             if (y + LineHeight > Margin + height)
                 break;
-            var indent = line.Kind == InspectorLineKind.Heading ? 6f : 14f;
-            Overlay.Label(new RectF(Margin + indent, y, width - indent - 4, LineHeight), LabelText(line), ColourOf(line.Kind));
+            var indent = Indent(lines[i]);
+            Overlay.Label(new RectF(Margin + indent, y, width - indent - 4, LineHeight), labels[i], ColourOf(lines[i].Kind));
             y += LineHeight;
         }
     }
+
+    /// <summary>Cuts lines that would run past the panel, once per refresh rather than every frame.</summary>
+    private void FitLabels()
+    {
+        labels.Clear();
+        // The overlay draws a label's text at 0.6 of its height.
+        var size = LineHeight * 0.6f;
+        foreach (var line in lines)
+        {
+            var room = Screen.Width - 2 * Margin - Indent(line) - 8f;
+            var text = LabelText(line);
+            if (TextMeasure.Measure(text, size).X > room)
+            {
+                var keep = text.Length;
+                while (keep > 1 && TextMeasure.Measure(text[..keep] + "…", size).X > room)
+                    keep = Math.Max(1, keep - Math.Max(1, keep / 16));
+                text = text[..keep] + "…";
+            }
+            labels.Add(text);
+        }
+    }
+
+    private static float Indent(InspectorLine line) => line.Kind == InspectorLineKind.Heading ? 6f : 14f;
 
     private static string LabelText(InspectorLine line) => line.Kind switch
     {
