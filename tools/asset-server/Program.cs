@@ -1,4 +1,5 @@
 using SoleRush.Tools.AssetServer;
+using SoleRush.Tools.LoopbackHttp;
 
 // dotnet run --project tools/asset-server -- [--root DIR] [--port N] [--rules FILE]
 string root = "assets";
@@ -33,11 +34,5 @@ if (rulesFile is not null)
     server.LoadRules(File.ReadAllText(rulesFile));
 server.Start();
 Console.WriteLine($"asset-server: serving '{Path.GetFullPath(root)}' at {server.BaseUrl}/ (request counts at {server.BaseUrl}{AssetServerHost.StatsPath}); Ctrl+C stops.");
-var stopped = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stopped.TrySetResult();
-};
-await stopped.Task;
+await CtrlC.PressedAsync();
 return 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SoleRush.Tools.ImpressionServer;
+using SoleRush.Tools.LoopbackHttp;
 
 // dotnet run --project tools/impression-server -- [--port N] [--log FILE] [--status N] [--reject MESSAGE] [--hang]
 var port = 5090;
@@ -35,11 +36,5 @@ using var server = new ImpressionServerHost(port, Path.GetFullPath(logFile), Con
 server.Start();
 Console.WriteLine($"impression-server: listening at {server.BaseUrl} (answering {reply.Describe()}), logging to {Path.GetFullPath(logFile)}; " +
                   $"what arrived: {server.BaseUrl.TrimEnd('/')}{ImpressionServerHost.ReceivedPath}. Ctrl+C stops.");
-var stopped = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stopped.TrySetResult();
-};
-await stopped.Task;
+await CtrlC.PressedAsync();
 return 0;
