@@ -123,6 +123,30 @@ public sealed class WebViewStandInTests : SdkTestBase
     }
 
     [Fact]
+    public void Without_ffmpeg_in_the_window_a_video_banner_fails_with_one_warning_and_a_picture_banner_still_shows()
+    {
+        var path = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", DataDir);
+            VideoDecoding.DecodeFrames = true;
+            using var plugin = Plugin("Banner");
+            plugin.Call("ShowBanner", "v", videoPage, CreativeFiles.Content(video));
+            Host.Step();
+            plugin.Call("ShowBanner", "p", imagePage, CreativeFiles.Content(picture));
+            Host.Step();
+
+            Assert.Equal(["OnBannerFailedToShow v", "OnBannerShown p"], banners.Got.Select(WithoutFrame));
+            Assert.Single(ConsoleLines(ConsoleLevel.Warning), l => l.Contains(VideoDecoding.MissingFfmpegWarning));
+            Assert.True(View.BannerVisible);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+        }
+    }
+
+    [Fact]
     public void An_interstitial_covers_the_screen_reports_install_taps_and_its_close_and_refuses_a_second()
     {
         using var plugin = Plugin("Interstitial");
