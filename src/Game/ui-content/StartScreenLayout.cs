@@ -5,6 +5,9 @@ using static UiBuilder;
 /// <summary>The start screen: level label, currency, tap-to-start, the round buttons and the popups.</summary>
 public static class StartScreenLayout
 {
+    /// <summary>Height of the shop and wheel buttons above the bottom edge: below the tap-to-start pill, above the banner.</summary>
+    private const float CornerButtonsY = 185f;
+
     public static UIGameStart Build(Transform parent, ScreenKeys keys)
     {
         var screen = Screen<UIGameStart>(parent, "UIGameStart");
@@ -36,17 +39,18 @@ public static class StartScreenLayout
         var settings = RoundIconButton(menu.Transform, "SettingsButton", UiPictureIds.Gear, TopLeft, new Vector2(62, -52), 84, screen.OnSettingsButtonTap);
         _ = settings;
 
-        var shop = RoundIconButton(menu.Transform, "ShopButton", UiPictureIds.Bag, BottomLeft, new Vector2(84, 210), 100, screen.OnShopButtonTap);
+        var shop = RoundIconButton(menu.Transform, "ShopButton", UiPictureIds.Bag, BottomLeft, new Vector2(84, CornerButtonsY), 100, screen.OnShopButtonTap);
         var badge = Image(shop.Transform, "Unlem", UiPictureIds.Badge, TopRight, new Vector2(-10, -10), new Vector2(34, 34));
         screen.Unlem = badge.GameObject;
         CaptionChip(shop.Transform, "ShopLabel", "SHOP");
 
         // The wheel button is another way into the start button's spin path, shown only when that path applies.
-        var spin = RoundIconButton(menu.Transform, "SpinButton", UiPictureIds.Wheel, BottomRight, new Vector2(-84, 210), 100, screen.OnStartButtonTap);
+        var spin = RoundIconButton(menu.Transform, "SpinButton", UiPictureIds.Wheel, BottomRight, new Vector2(-84, CornerButtonsY), 100, screen.OnStartButtonTap);
         CaptionChip(spin.Transform, "SpinLabel", "SPIN");
         screen.SpinButton = spin.GameObject;
 
-        var tap = Group(menu.Transform, "TapToStart", Bottom, new Vector2(0, 330), new Vector2(380, 150));
+        // High enough that the pill, at its pulse's peak, stays clear of the corner buttons and the shop's badge.
+        var tap = Group(menu.Transform, "TapToStart", Bottom, new Vector2(0, 340), new Vector2(380, 150));
         screen.TapToStart = tap;
         Image(tap.Transform, "TapIcon", UiPictureIds.Tap, Centre, new Vector2(0, 36), new Vector2(80, 80));
         var tapChip = Image(tap.Transform, "TapChip", UiPictureIds.Chip, Centre, new Vector2(0, -40), new Vector2(340, 66));

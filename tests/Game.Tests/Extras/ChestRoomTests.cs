@@ -301,6 +301,32 @@ public sealed class ChestRoomTests : IDisposable
         Assert.Equal([room.CloseChests[1], room.CloseChests[2]], room.openButtonChests);
     }
 
+    [Fact]
+    public void The_key_offer_and_its_way_out_cover_no_prize_and_clear_the_banner()
+    {
+        RemoteValues.Set(("VIDEO_CHEST_KEY_ACTIVE", "true"));
+        var room = world.OpenChestRoom();
+        room.rewards.RemoveAll(r => r == room.skinRewardNo);
+        // The bottom row sits right above the buttons.
+        OpenChests(room, 6, 7, 8);
+        Assert.True(world.StepUntilShown(room.RewardMoreKeyButton, 1.5f));
+        Assert.True(world.StepUntilShown(room.NoThanksButton, 4f));
+
+        // Over a whole pulse of the video offer, frame by frame.
+        var prizes = new[] { 6, 7, 8 }.Select(c => ScreenSpace.RectOf(room.OpenedChestGainTexts[c].Transform.Parent!.GameObject)).ToList();
+        for (var frame = 0; frame < 2.1f * 60; frame++)
+        {
+            world.Host.Step();
+            foreach (var button in new[] { room.RewardMoreKeyButton, room.NoThanksButton })
+            {
+                var buttonRect = ScreenSpace.RectOf(button);
+                Assert.False(ScreenSpace.Overlap(buttonRect, ScreenSpace.BannerStrip), $"{button.GameObject.Name} {buttonRect} under the banner");
+                Assert.All(prizes, prize => Assert.False(ScreenSpace.Overlap(buttonRect, prize), $"{button.GameObject.Name} {buttonRect} covers a prize {prize}"));
+            }
+            Assert.False(ScreenSpace.Overlap(ScreenSpace.RectOf(room.RewardMoreKeyButton), ScreenSpace.RectOf(room.NoThanksButton)));
+        }
+    }
+
     private void OpenChests(UIChestCanvas room, params int[] chests)
     {
         foreach (var chest in chests)

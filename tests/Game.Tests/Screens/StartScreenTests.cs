@@ -39,6 +39,31 @@ public sealed class StartScreenTests : IDisposable
         Assert.True(world.StepUntil(() => world.Hud.IsActiveAndEnabled, 4f));
     }
 
+    [Fact]
+    public void The_pulsing_tap_to_start_pill_never_touches_the_shop_its_badge_or_the_wheel_and_they_clear_the_banner()
+    {
+        DataManager.CurrentLevel = 5;
+        DataManager.Currency = 100_000;
+        world.LoadLevel();
+        Assert.True(world.StartScreen.Unlem.ActiveSelf);
+        Assert.True(world.StartScreen.SpinButton!.ActiveSelf);
+        var corner = new[] { world.Button("ShopButton").GameObject, world.StartScreen.Unlem, world.StartScreen.SpinButton };
+        var pill = world.StartScreen.TapToStart.Transform.Find("TapChip")!.GameObject;
+
+        // The pill grows to its peak and back within two seconds.
+        for (var frame = 0; frame < 2.1f * 60; frame++)
+        {
+            world.Host.Step();
+            var pillRect = ScreenSpace.RectOf(pill);
+            foreach (var widget in corner)
+            {
+                var rect = ScreenSpace.RectOf(widget);
+                Assert.False(ScreenSpace.Overlap(pillRect, rect), $"the pill {pillRect} touches {widget.Name} {rect}");
+                Assert.False(ScreenSpace.Overlap(ScreenSpace.BannerStrip, rect), $"{widget.Name} {rect} under the banner");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]

@@ -12,7 +12,8 @@ public static class ChestLayout
     public const int Columns = 3;
     public const int Rows = 3;
     public const float CellWidth = 160f;
-    public const float CellHeight = 140f;
+    public const float CellHeight = 128f;
+    private const float GridCentreY = -20f;
 
     public static UIChestCanvas Build(Transform parent, Transform shelf, ScreenKeys keys)
     {
@@ -35,10 +36,11 @@ public static class ChestLayout
             room.KeyImages.Add(Image(keyChip.Transform, "KeyImage" + k, UiPictureIds.Key, Centre, new Vector2((k - 1) * 66f, 0), new Vector2(58, 58)));
 
         // A solid board behind the chests: the winner behind it is hidden rather than peeking between the chests.
-        var board = Image(root, "Board", ChestPictures.Board, Centre, new Vector2(0, -35), new Vector2(Columns * CellWidth + 12, Rows * CellHeight + 12));
+        // Rows are tight enough that the bottom row's prizes stay clear of the key offer below, even at its pulse's peak.
+        var board = Image(root, "Board", ChestPictures.Board, Centre, new Vector2(0, GridCentreY), new Vector2(Columns * CellWidth + 12, Rows * CellHeight + 12));
         board.PreserveAspect = false;
         board.RaycastTarget = false;
-        var grid = Rect(root, "Chests", Centre, new Vector2(0, -35), new Vector2(Columns * CellWidth, Rows * CellHeight));
+        var grid = Rect(root, "Chests", Centre, new Vector2(0, GridCentreY), new Vector2(Columns * CellWidth, Rows * CellHeight));
         var idle = ChestIdleAnimation.Create();
         for (var i = 0; i < Columns * Rows; i++)
             Chest(room, grid.Transform, i, idle);
@@ -80,7 +82,7 @@ public static class ChestLayout
 
         var opened = Group(cell, "OpenedChest" + index, Centre, Vector2.Zero, new Vector2(128, 113), active: false);
         Image(opened.Transform, "OpenImage", ChestPictures.Open, Centre, Vector2.Zero, new Vector2(128, 113));
-        var chip = Image(opened.Transform, "GainChip", UiPictureIds.Chip, Centre, new Vector2(0, -52), new Vector2(116, 40));
+        var chip = Image(opened.Transform, "GainChip", UiPictureIds.Chip, Centre, new Vector2(0, -46), new Vector2(116, 40));
         chip.PreserveAspect = false;
         Image(chip.Transform, "DiamondIcon", UiPictureIds.Diamond, Centre, new Vector2(-36, 0), new Vector2(32, 32));
         room.OpenedChestGainTexts.Add(Label(chip.Transform, "GainText", "0", Centre, new Vector2(14, 0), new Vector2(80, 38), 28));
