@@ -32,7 +32,7 @@ public sealed record DeviceSettings
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
-    /// <summary>A JSON object of remote values; relative paths are taken from the settings file's folder. Null: the shipped file, which has no keys.</summary>
+    /// <summary>A JSON object of remote values; relative paths are taken from the settings file's folder. Null: the shipped file, which turns the ads on.</summary>
     public string? RemoteConfigFile { get; init; }
 
     /// <summary>When set, remote values are fetched from this HTTP address instead of the file.</summary>
