@@ -25,7 +25,7 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly Queue<ScriptedAnswer> queueAnswers;
     private readonly Queue<ScriptedAnswer> eventAnswers;
     private readonly string creativesDirectory;
-    private readonly TaskCompletionSource creativesReleased = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly SemaphoreSlim creativesReleased = new(0, int.MaxValue);
 
     private BackendServer(WebApplication app, Scenario scenario, string creativesDirectory)
     {
@@ -63,8 +63,8 @@ public sealed class BackendServer : IAsyncDisposable
         return server;
     }
 
-    /// <summary>Lets held creatives go (see <see cref="Scenario.HoldCreatives"/>); later ones are not held.</summary>
-    public void ReleaseCreatives() => creativesReleased.TrySetResult();
+    /// <summary>Lets <paramref name="count"/> held creatives go (see <see cref="Scenario.HoldCreatives"/>), in no set order.</summary>
+    public void ReleaseCreatives(int count) => creativesReleased.Release(count);
 
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
@@ -72,6 +72,7 @@ public sealed class BackendServer : IAsyncDisposable
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        creativesReleased.Dispose();
     }
 
     private void Map()
@@ -198,7 +199,7 @@ public sealed class BackendServer : IAsyncDisposable
         try
         {
             if (scenario.HoldCreatives)
-                await creativesReleased.Task.WaitAsync(context.RequestAborted).ConfigureAwait(false);
+                await creativesReleased.WaitAsync(context.RequestAborted).ConfigureAwait(false);
             var delay = int.TryParse(context.Request.Query["delayMs"], out var d) ? d : scenario.CreativeDelayMs;
             if (delay > 0)
                 await Task.Delay(delay, context.RequestAborted).ConfigureAwait(false);

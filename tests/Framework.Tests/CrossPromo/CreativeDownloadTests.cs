@@ -32,14 +32,21 @@ public sealed class CreativeDownloadTests : CrossPromoTestBase
         scenario.HoldCreatives = true;
 
         var service = Start(scenario);
-        // The first three take the slots and are held at the server until every later file is waiting in the queue,
-        // so the order below is the queue's, not the machine's timing.
+        // The first three take the slots and are held at the server until every later file is waiting in the queue;
+        // then one held file at a time is let go, so each freed slot starts exactly one download and the order the
+        // server sees is the queue's, not the machine's timing.
         var manager = service.AssetsDownloadManager;
         string Creative(string name) => Backend.BaseAddress + "/creatives/" + name;
         Assert.True(RunUntil(() => Backend.Statistics.CreativeOrder.Count == 3 &&
             manager.IsQueued(Creative("interstitial-host.html")) && manager.IsQueued(Creative("rewarded-host.html")) &&
             manager.IsQueued(Creative("video-cake-stack.mp4"))));
-        Backend.ReleaseCreatives();
+        for (var started = 3; started < 6; started++)
+        {
+            Backend.ReleaseCreatives(1);
+            var expected = started + 1;
+            Assert.True(RunUntil(() => Backend.Statistics.CreativeOrder.Count == expected));
+        }
+        Backend.ReleaseCreatives(3);
         Assert.True(RunUntil(() => AllDownloadsDone(service) && Backend.Statistics.CreativeOrder.Count == 6));
 
         // Banner files and the first square's video (priority 0) take the three slots; the second square's video
