@@ -1,28 +1,16 @@
-using SoleRush.Tools.CrossPromoBackend;
 
 namespace App.Tests;
 
 /// <summary>The real app showing cross-promotion against the local backend, headless: the banner slot's turns and the test panel's square.</summary>
-public sealed class CrossPromoOnScreenTests : IAsyncLifetime
+public sealed class CrossPromoOnScreenTests : CrossPromoBackendFixture
 {
-    private readonly TempDirectory temp = new();
-    private BackendServer backend = null!;
-
-    public async Task InitializeAsync() => backend = await BackendServer.StartAsync(Scenario.Load(BackendServer.DefaultScenarioPath));
-
-    public async Task DisposeAsync()
-    {
-        await backend.DisposeAsync();
-        temp.Dispose();
-    }
-
     [Fact]
     public void Cross_promotion_banners_take_their_turns_and_the_test_panels_square_moves_to_the_next_video()
     {
-        File.WriteAllText(temp.File("remote.json"), """{ "BANNERS_ACTIVE": "true", "VexoBannerInterval": "2", "BannerRefreshTime": "3" }""");
-        File.WriteAllText(temp.File("device.json"), """{ "remoteConfigFile": "remote.json" }""");
-        using var app = AppProcess.Start(["--headless", "--frames", "100000000", "--data-dir", temp.File("data"), "--device-settings", temp.File("device.json"),
-            "--crosspromo-backend", backend.BaseAddress, "--sdk-test-panel"]);
+        File.WriteAllText(Temp.File("remote.json"), """{ "BANNERS_ACTIVE": "true", "VexoBannerInterval": "2", "BannerRefreshTime": "3" }""");
+        File.WriteAllText(Temp.File("device.json"), """{ "remoteConfigFile": "remote.json" }""");
+        using var app = AppProcess.Start(["--headless", "--frames", "100000000", "--data-dir", Temp.File("data"), "--device-settings", Temp.File("device.json"),
+            "--crosspromo-backend", Backend.BaseAddress, "--sdk-test-panel"]);
 
         app.WaitForOutput("[CP] Show embedded square with promoted app id com.kestrel.tiletumble.");
         app.WaitForOutput("[CP] Show embedded square with promoted app id com.kestrel.cakestack.");
@@ -38,7 +26,7 @@ public sealed class CrossPromoOnScreenTests : IAsyncLifetime
 
         Assert.True(Shows(app.Output) >= 2, app.Output);
         Assert.True(firstShown < output.IndexOf("[CP] Managed - OnBannerUnloaded", StringComparison.Ordinal));
-        Assert.True(backend.Statistics.EventRequests.Count >= 3);
+        Assert.True(Backend.Statistics.EventRequests.Count >= 3);
     }
 
     private static int Shows(string output) => output.Split("[CP] Show banner with id").Length - 1;

@@ -1,28 +1,16 @@
-using SoleRush.Tools.CrossPromoBackend;
 
 namespace App.Tests;
 
-/// <summary>The SDK inspector's text form at the end of a headless run, with cross-promotion from the local backend.</summary>
-public sealed class InspectRunTests : IAsyncLifetime
+/// <summary>The SDK inspector's text form at the end of a headless run, with cross-promotion from the local Backend.</summary>
+public sealed class InspectRunTests : CrossPromoBackendFixture
 {
-    private readonly TempDirectory temp = new();
-    private BackendServer backend = null!;
-
-    public async Task InitializeAsync() => backend = await BackendServer.StartAsync(Scenario.Load(BackendServer.DefaultScenarioPath));
-
-    public async Task DisposeAsync()
-    {
-        await backend.DisposeAsync();
-        temp.Dispose();
-    }
-
     [Fact]
     public void InspectPrintsEverySectionWithWhereEachValueAndConsentCameFrom()
     {
-        File.WriteAllText(temp.File("remote.json"), """{ "INTERSTITIALS_ACTIVE": "true", "INTERSTITIAL_AD_TIME_INTERVAL": "9" }""");
-        File.WriteAllText(temp.File("device.json"), """{ "remoteConfigFile": "remote.json", "localConfiguration": { "VexoInterstitialInterval": "5" } }""");
-        string[] args = ["--headless", "--autoplay", "--levels", "3", "--inspect", "--data-dir", temp.File("data"),
-            "--device-settings", temp.File("device.json"), "--crosspromo-backend", backend.BaseAddress];
+        File.WriteAllText(Temp.File("remote.json"), """{ "INTERSTITIALS_ACTIVE": "true", "INTERSTITIAL_AD_TIME_INTERVAL": "9" }""");
+        File.WriteAllText(Temp.File("device.json"), """{ "remoteConfigFile": "remote.json", "localConfiguration": { "VexoInterstitialInterval": "5" } }""");
+        string[] args = ["--headless", "--autoplay", "--levels", "3", "--inspect", "--data-dir", Temp.File("data"),
+            "--device-settings", Temp.File("device.json"), "--crosspromo-backend", Backend.BaseAddress];
 
         var first = AppProcess.Run(args);
 
