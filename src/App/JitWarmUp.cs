@@ -6,8 +6,7 @@ namespace SoleRush.App;
 /// <summary>
 /// Compiles the app's own code on a background thread while the start screen shows, so the first race (and the
 /// first of every screen) does not stall the main thread on the JIT. Open generic methods are left out: they are
-/// compiled for their type arguments when first called. Interface implementations (an iterator's MoveNext, event
-/// accessors of an interface) are not compiled ahead by the runtime either; a ReadyToRun build covers those.
+/// compiled for their type arguments when first called.
 /// </summary>
 public static class JitWarmUp
 {
@@ -24,12 +23,14 @@ public static class JitWarmUp
     /// <summary>
     /// Compiles the methods now, then the methods of the generic types over value types that they keep in fields
     /// or locals (List&lt;Vector3&gt;, a dictionary keyed by an enum …), whose code is not shared and would otherwise be
-    /// compiled at first use; returns how many methods were compiled.
+    /// compiled at first use, then the generic instantiations they call (a shuffle of an enum list, a sort by value
+    /// keys, LINQ over pairs) and, a few calls deep, what those call; returns how many methods were compiled.
     /// </summary>
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
         var prepared = 0;
         var instantiations = new HashSet<Type>();
+        var called = new WarmUpCalls();
         foreach (var assembly in assemblies)
             foreach (var type in TypesOf(assembly))
             {
@@ -42,12 +43,19 @@ public static class JitWarmUp
                     {
                         prepared++;
                         NoteLocals(method, instantiations);
+                        called.NoteCallsOf(method, depth: 0);
                     }
             }
         foreach (var type in instantiations)
             foreach (var method in MethodsOf(type))
                 if (TryPrepare(method))
                     prepared++;
+        while (called.Next() is ({ } method, var depth))
+            if (TryPrepare(method))
+            {
+                prepared++;
+                called.NoteCallsOf(method, depth);
+            }
         return prepared;
     }
 
@@ -87,6 +95,10 @@ public static class JitWarmUp
             return false;
         try
         {
+            // A virtual method has no entry point of its own until one is asked for, and without one PrepareMethod
+            // compiles nothing (iterators' MoveNext, overridable methods, interface implementations).
+            if (method.IsVirtual)
+                method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return true;
         }

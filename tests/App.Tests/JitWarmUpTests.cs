@@ -36,13 +36,63 @@ public sealed class JitWarmUpTests
         var kept = JitInfo.GetCompiledMethodCount(currentThread: true);
         var count = new List<KeptPoint>().Count;
         var keptJitted = JitInfo.GetCompiledMethodCount(currentThread: true) - kept;
+        // Made through reflection: the list type appears in no field, local or call of the prepared code.
+        var unusedList = typeof(List<>).MakeGenericType(typeof(UnusedPoint));
         var unused = JitInfo.GetCompiledMethodCount(currentThread: true);
-        count += new List<UnusedPoint>().Count;
+        count += ((System.Collections.ICollection)Activator.CreateInstance(unusedList)!).Count;
         var unusedJitted = JitInfo.GetCompiledMethodCount(currentThread: true) - unused;
 
         Assert.Equal(0, count);
         Assert.Equal(0, keptJitted);
         // The same calls on a list nothing keeps are compiled on first use: the measure above can see a compile.
         Assert.True(unusedJitted > 0, "a list of a type no field names was not compiled on first use either");
+    }
+
+    public interface INotifier
+    {
+        event Action? Changed;
+    }
+
+    public sealed class Notifier : INotifier
+    {
+        public event Action? Changed;
+
+        public void Raise() => Changed?.Invoke();
+    }
+
+    private static IEnumerable<int> Countdown(int from)
+    {
+        for (var i = from; i > 0; i--)
+            yield return i;
+    }
+
+    private static T[] Twice<T>(T item) => [item, item];
+
+    private static int sink;
+
+    /// <summary>Code reached only through a virtual call, an interface or a generic instantiation, as the race start's is.</summary>
+    public static TheoryData<string, Action> FirstCalls => new()
+    {
+        { "an iterator's steps", () => { foreach (var n in Countdown(3)) sink += n; } },
+        { "an interface's event accessors", () => { INotifier notifier = new Notifier(); notifier.Changed += Noop; notifier.Changed -= Noop; } },
+        { "a generic method over a value type", () => sink += Twice(new KeptPoint(1, 2)).Length },
+        { "a framework generic method over a value type", () => { var points = Twice(new KeptPoint(3, 4)); Array.Reverse(points); sink += points.Length; } },
+    };
+
+    private static void Noop()
+    {
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstCalls))]
+    public void CodeReachedThroughVirtualOrGenericCallsIsCompiledAhead(string reached, Action firstCall)
+    {
+        JitWarmUp.Prepare(new[] { typeof(JitWarmUpTests).Assembly });
+
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        firstCall();
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.True(compiled == 0, $"{reached}: {compiled} methods were still compiled on first call");
     }
 }
