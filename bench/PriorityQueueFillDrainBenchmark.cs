@@ -6,6 +6,8 @@ namespace SoleRush.Bench;
 /// <summary>
 /// Fill a queue with N priorities, then drain it. The intrusive heap and the thread-safe wrapper against .NET's
 /// PriorityQueue; with most priorities equal .NET's queue gets a sequence number so it is first-in first-out as well.
+/// .NET's queue runs twice: over int items (no references to track), and over the very node objects the intrusive
+/// heap holds (so it pays the same reference stores).
 /// </summary>
 [MemoryDiagnoser]
 public class PriorityQueueFillDrainBenchmark
@@ -44,6 +46,27 @@ public class PriorityQueueFillDrainBenchmark
             plain.Enqueue(i, priorities[i]);
         while (plain.Count > 0)
             sum += plain.Dequeue();
+        return sum;
+    }
+
+    [Benchmark]
+    public int DotNetPriorityQueueOfNodes()
+    {
+        var sum = 0;
+        if (MostlyEqual)
+        {
+            var queue = new PriorityQueue<PriorityQueueNode, (float, long)>(StableOrder.Instance);
+            for (var i = 0; i < priorities.Length; i++)
+                queue.Enqueue(nodes[i], (priorities[i], i));
+            while (queue.Count > 0)
+                sum += queue.Dequeue().Value;
+            return sum;
+        }
+        var plain = new PriorityQueue<PriorityQueueNode, float>();
+        for (var i = 0; i < priorities.Length; i++)
+            plain.Enqueue(nodes[i], priorities[i]);
+        while (plain.Count > 0)
+            sum += plain.Dequeue().Value;
         return sum;
     }
 

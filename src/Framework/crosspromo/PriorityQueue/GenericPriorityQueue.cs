@@ -58,12 +58,9 @@ public sealed class GenericPriorityQueue<TItem, TPriority> : IFixedSizePriorityQ
     public void Enqueue(TItem node, TPriority priority)
     {
         node.Priority = priority;
-        _numNodes++;
-        var nodes = Slots;
-        nodes[_numNodes] = node;
-        node.QueueIndex = _numNodes;
-        node.InsertionIndex = _numNodesEverEnqueued++;
-        CascadeUp(nodes, node);
+        var insertion = _numNodesEverEnqueued++;
+        node.InsertionIndex = insertion;
+        CascadeUp(Slots, node, ++_numNodes);
     }
 
     public TItem Dequeue()
@@ -77,11 +74,9 @@ public sealed class GenericPriorityQueue<TItem, TPriority> : IFixedSizePriorityQ
             return returnMe;
         }
         var formerLastNode = nodes[_numNodes]!;
-        nodes[1] = formerLastNode;
-        formerLastNode.QueueIndex = 1;
         nodes[_numNodes] = null;
         _numNodes--;
-        CascadeDown(nodes, formerLastNode);
+        SiftLastFromRoot(nodes, formerLastNode);
         return returnMe;
     }
 
@@ -152,19 +147,18 @@ public sealed class GenericPriorityQueue<TItem, TPriority> : IFixedSizePriorityQ
     {
         var parentIndex = node.QueueIndex >> 1;
         if (parentIndex > 0 && HasHigherPriority(node, nodes[parentIndex]!))
-            CascadeUp(nodes, node);
+            CascadeUp(nodes, node, node.QueueIndex);
         else
             CascadeDown(nodes, node);
     }
 
-    // Moves a hole up instead of swapping at each level; the node is written once at the end, and not at all when
-    // its parent already comes first.
-    private void CascadeUp(Span<TItem?> nodes, TItem node)
+    // Moves a hole up from the given slot instead of swapping at each level; the node is written once, where the
+    // hole stops (which may be the slot it already holds).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void CascadeUp(Span<TItem?> nodes, TItem node, int index)
     {
-        var index = node.QueueIndex;
         var priority = node.Priority;
         var insertion = node.InsertionIndex;
-        var start = index;
         while (index > 1)
         {
             var parent = index >> 1;
@@ -175,10 +169,46 @@ public sealed class GenericPriorityQueue<TItem, TPriority> : IFixedSizePriorityQ
             parentNode.QueueIndex = index;
             index = parent;
         }
-        if (index == start)
-            return;
-        node.QueueIndex = index;
         nodes[index] = node;
+        node.QueueIndex = index;
+    }
+
+    // Refills the root's hole with the former last node. That node almost always belongs near the bottom, so the
+    // hole first runs down the path of higher children to a leaf (one comparison a level instead of two), then the
+    // node climbs back from there. The path is in heap order, so the node ends exactly where a plain sift-down
+    // would have put it.
+    private void SiftLastFromRoot(Span<TItem?> nodes, TItem node)
+    {
+        var count = _numNodes;
+        var index = 1;
+        var left = 2;
+        while (left < count)
+        {
+            var leftNode = nodes[left]!;
+            var rightNode = nodes[left + 1]!;
+            TItem chosen;
+            if (HasHigherPriority(rightNode, leftNode))
+            {
+                chosen = rightNode;
+                left++;
+            }
+            else
+            {
+                chosen = leftNode;
+            }
+            nodes[index] = chosen;
+            chosen.QueueIndex = index;
+            index = left;
+            left = index << 1;
+        }
+        if (left == count)
+        {
+            var only = nodes[left]!;
+            nodes[index] = only;
+            only.QueueIndex = index;
+            index = left;
+        }
+        CascadeUp(nodes, node, index);
     }
 
     // Moves a hole down; the node is held aside and written once where the hole stops.
