@@ -6,7 +6,9 @@ namespace SoleRush.Bench;
 /// <summary>
 /// A queue held at 1,000 items: a steady interleave of dequeue and enqueue, and updates and removals of items by
 /// value (.NET's queue can only remove by a linear search, and updates as a removal and a new enqueue). Figures are
-/// per operation.
+/// per operation. The priorities cycle through a fixed list, so once the queue has settled it holds only a dozen
+/// distinct values: ties are the rule, and .NET's queue runs a second time with a sequence number so that it keeps
+/// them first-in first-out as the intrusive heap does.
 /// </summary>
 [MemoryDiagnoser]
 public class PriorityQueueSteadyBenchmark
@@ -18,6 +20,8 @@ public class PriorityQueueSteadyBenchmark
     private int[] picks = [];
     private PriorityQueueNode[] nodes = [];
     private PriorityQueue<int, float> dotNet = null!;
+    private PriorityQueue<int, (float, long)> dotNetStable = null!;
+    private long sequence;
     private GenericPriorityQueue<PriorityQueueNode, float> heap = null!;
     private SimplePriorityQueue<int, float> simple = null!;
     private int next;
@@ -29,11 +33,13 @@ public class PriorityQueueSteadyBenchmark
         picks = Enumerable.Range(0, Operations).Select(i => (i * 7919) % Size).ToArray();
         nodes = Enumerable.Range(0, Size + Operations).Select(i => new PriorityQueueNode(i)).ToArray();
         dotNet = new PriorityQueue<int, float>();
+        dotNetStable = new PriorityQueue<int, (float, long)>(StableOrder.Instance);
         heap = new GenericPriorityQueue<PriorityQueueNode, float>(Size + 1);
         simple = new SimplePriorityQueue<int, float>();
         for (var i = 0; i < Size; i++)
         {
             dotNet.Enqueue(i, priorities[i]);
+            dotNetStable.Enqueue(i, (priorities[i], sequence++));
             heap.Enqueue(nodes[i], priorities[i]);
             simple.Enqueue(i, priorities[i]);
         }
@@ -49,6 +55,17 @@ public class PriorityQueueSteadyBenchmark
         {
             var item = dotNet.Dequeue();
             dotNet.Enqueue(item, NextPriority());
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Operations)]
+    [BenchmarkCategory("Interleave")]
+    public void InterleaveDotNetStable()
+    {
+        for (var i = 0; i < Operations; i++)
+        {
+            var item = dotNetStable.Dequeue();
+            dotNetStable.Enqueue(item, (NextPriority(), sequence++));
         }
     }
 

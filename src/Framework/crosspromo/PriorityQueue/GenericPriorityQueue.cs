@@ -272,13 +272,16 @@ public sealed class GenericPriorityQueue<TItem, TPriority> : IFixedSizePriorityQ
     {
         if (typeof(TPriority) == typeof(float) && _defaultOrder)
         {
-            // Plain comparisons settle every case but equal values and NaN, which the default order places first.
+            // Plain comparisons settle every case but NaN, which the default order places first (and equal to
+            // itself); -0 and +0 are equal in both.
             var a = (float)(object)x!;
             var b = (float)(object)y!;
             if (a < b)
                 return true;
             if (a > b)
                 return false;
+            if (a == b)
+                return xInsertion < yInsertion;
         }
         var cmp = typeof(TPriority).IsValueType && _defaultOrder
             ? Comparer<TPriority>.Default.Compare(x, y)
