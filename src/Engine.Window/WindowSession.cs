@@ -49,6 +49,9 @@ internal sealed class WindowSession : IDisposable
     {
         options.Started?.Invoke();
         textures.UploadAll();
+        // Start-up leaves far more garbage than the game keeps (the painted pixels, now the renderer's, among it),
+        // and a frame loop that allocates next to nothing may never collect it: hand it back before the first frame.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public int Run()

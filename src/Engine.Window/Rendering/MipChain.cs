@@ -11,21 +11,26 @@ public static class MipChain
     public static int LevelCount(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
 
     /// <summary>RGBA bytes of every level, the full picture first.</summary>
-    public static byte[] Build(Picture picture)
+    public static byte[] Build(Picture picture) => Build(picture.Pixels, picture.Width, picture.Height);
+
+    /// <summary>RGBA bytes of every level of a <paramref name="width"/>×<paramref name="height"/> image, the image itself first.</summary>
+    public static byte[] Build(ReadOnlySpan<byte> pixels, int width, int height)
     {
-        var levels = LevelCount(picture.Width, picture.Height);
+        if (pixels.Length != width * height * 4)
+            throw new ArgumentException($"{pixels.Length} bytes are not a {width}x{height} RGBA image.", nameof(pixels));
+        var levels = LevelCount(width, height);
         var total = 0;
         for (var i = 0; i < levels; i++)
-            total += LevelWidth(picture.Width, i) * LevelWidth(picture.Height, i) * 4;
+            total += LevelWidth(width, i) * LevelWidth(height, i) * 4;
         var data = new byte[total];
-        picture.Pixels.CopyTo(data, 0);
+        pixels.CopyTo(data);
         var source = 0;
-        int w = picture.Width, h = picture.Height;
+        int w = width, h = height;
         for (var i = 1; i < levels; i++)
         {
             var target = source + w * h * 4;
-            var nw = LevelWidth(picture.Width, i);
-            var nh = LevelWidth(picture.Height, i);
+            var nw = LevelWidth(width, i);
+            var nh = LevelWidth(height, i);
             Halve(data.AsSpan(source, w * h * 4), w, h, data.AsSpan(target, nw * nh * 4), nw, nh);
             source = target;
             w = nw;

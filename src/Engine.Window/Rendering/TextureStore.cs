@@ -4,9 +4,11 @@ namespace SoleRush.Engine.Window;
 
 /// <summary>
 /// GPU textures for the engine's picture ids (<see cref="PictureLibrary"/>): uploaded at start-up (or when first
-/// drawn), uploaded again when a picture's version changes. A missing id draws as plain white, so the colour still
-/// shows. Mipmaps are made only for textures the 3D scene uses, on the CPU: a software renderer generates them far
-/// more slowly, and they would only cost memory for the widgets.
+/// drawn), uploaded again when a picture's version changes. Once uploaded, the library lets go of a painted
+/// picture's pixels: the renderer keeps its own copy, and a second one would only cost memory. A missing id draws as
+/// plain white, so the colour still shows. Mipmaps are made only for textures the 3D scene uses, on the CPU from the
+/// uploaded pixels: a software renderer generates them far more slowly, and they would only cost memory for the
+/// widgets.
 /// </summary>
 internal sealed unsafe class TextureStore : IDisposable
 {
@@ -43,13 +45,14 @@ internal sealed unsafe class TextureStore : IDisposable
         var entry = Find(id);
         if (entry is null)
             return White;
-        if (!entry.Mipmapped && PictureLibrary.Get(id) is { } picture)
+        if (!entry.Mipmapped)
         {
             // Drawing already queued may still use the plain texture.
             Rlgl.DrawRenderBatchActive();
-            Raylib.UnloadTexture(entry.Texture);
-            entry.Texture = UploadWithMipmaps(picture);
+            var plain = entry.Texture;
+            entry.Texture = UploadWithMipmaps(plain);
             entry.Mipmapped = true;
+            Raylib.UnloadTexture(plain);
         }
         return entry.Texture;
     }
@@ -80,13 +83,27 @@ internal sealed unsafe class TextureStore : IDisposable
         }
         entry = new Entry { Texture = Upload(picture), Version = version };
         uploaded[id] = entry;
+        PictureLibrary.ReleasePixels(id);
         return entry;
     }
 
     public static Texture2D Upload(Picture picture) => Upload(picture.Pixels, picture.Width, picture.Height, 1, TextureFilter.Bilinear);
 
-    private static Texture2D UploadWithMipmaps(Picture picture) =>
-        Upload(MipChain.Build(picture), picture.Width, picture.Height, MipChain.LevelCount(picture.Width, picture.Height), TextureFilter.Trilinear);
+    /// <summary>A mipmapped copy of a plain texture, its levels built from the pixels read back from the renderer.</summary>
+    private static Texture2D UploadWithMipmaps(Texture2D plain)
+    {
+        var image = Raylib.LoadImageFromTexture(plain);
+        try
+        {
+            var pixels = new ReadOnlySpan<byte>(image.Data, plain.Width * plain.Height * 4);
+            return Upload(MipChain.Build(pixels, plain.Width, plain.Height), plain.Width, plain.Height,
+                MipChain.LevelCount(plain.Width, plain.Height), TextureFilter.Trilinear);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 
     private static Texture2D Upload(byte[] levels, int width, int height, int mipmaps, TextureFilter filter)
     {

@@ -48,6 +48,7 @@ public static class PictureLibrary
             e.Height = height;
             e.CacheKey = null;
             e.Cached = null;
+            e.Released = false;
             e.Version++;
         }
         else
@@ -78,7 +79,7 @@ public static class PictureLibrary
             return;
         var pending = new List<(string Id, PictureStore.Entry Entry)>();
         foreach (var (id, e) in s.Entries)
-            if (e.Cached is null)
+            if (e.Cached is null && !e.Released)
                 pending.Add((id, e));
         if (pending.Count > 0)
             s.Job = new PaintingJob(pending, s.DiskCache);
@@ -123,6 +124,12 @@ public static class PictureLibrary
         }
         if (e.Cached is null && s.Job is { } job && job.Contains(e))
             FinishPainting(s);
+        if (e.Cached is null && e.Released)
+        {
+            e.Released = false;
+            if (s.DiskCache is { } cache && e.CacheKey is { } key)
+                e.Cached = cache.TryLoad(key, e.Width, e.Height, out _);
+        }
         if (e.Cached is null)
         {
             try
@@ -138,6 +145,35 @@ public static class PictureLibrary
         return e.Cached;
     }
 
+    /// <summary>The picture's size in pixels, painting it only when its painter chooses the size; false when it is not registered.</summary>
+    public static bool TryGetSize(string? id, out int width, out int height)
+    {
+        width = height = 0;
+        if (id is null || !S.Entries.TryGetValue(id, out var e))
+            return Get(id) is not null;
+        if (e.Cached is null && e.Released)
+            (width, height) = (e.ReleasedWidth, e.ReleasedHeight);
+        else if (e.Cached is null && e.Width > 0)
+            (width, height) = (e.Width, e.Height);
+        else if (Get(id) is { } picture)
+            (width, height) = (picture.Width, picture.Height);
+        return true;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of a painted picture a backend now keeps a copy of (the window, once uploaded); its size
+    /// stays known, and a later <see cref="Get"/> reads it back from the disk cache or paints it again. Pictures made by
+    /// a factory are kept: their maker holds them anyway.
+    /// </summary>
+    public static void ReleasePixels(string id)
+    {
+        if (!S.Entries.TryGetValue(id, out var e) || e.Cached is not { } picture || e.Width == 0)
+            return;
+        (e.ReleasedWidth, e.ReleasedHeight) = (picture.Width, picture.Height);
+        e.Cached = null;
+        e.Released = true;
+    }
+
     /// <summary>The picture's version (0 when unknown); a backend re-uploads when it changes.</summary>
     public static int VersionOf(string id) => S.Entries.TryGetValue(id, out var e) ? e.Version : 0;
 
@@ -148,6 +184,7 @@ public static class PictureLibrary
         if (!s.Entries.TryGetValue(id, out var e))
             return;
         e.Cached = null;
+        e.Released = false;
         e.Version++;
         s.Version++;
     }

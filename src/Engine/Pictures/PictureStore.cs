@@ -14,6 +14,11 @@ internal sealed class PictureStore
         public int Height = height;
         public Picture? Cached;
 
+        /// <summary>Set when the pixels were let go because a backend holds its own copy; the next use reads them back.</summary>
+        public bool Released;
+        public int ReleasedWidth;
+        public int ReleasedHeight;
+
         /// <summary>The entry's name in the disk cache, worked out on first use.</summary>
         public string? CacheKey;
         public int Version = 1;

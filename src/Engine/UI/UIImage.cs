@@ -24,8 +24,8 @@ public class UIImage : UIWidget
     /// <summary>Resizes the rectangle to the picture's pixel size (nothing happens without a picture).</summary>
     public void SetNativeSize()
     {
-        if (PictureLibrary.Get(Picture) is { } p)
-            Rect.Size = new Vector2(p.Width, p.Height);
+        if (PictureLibrary.TryGetSize(Picture, out var width, out var height))
+            Rect.Size = new Vector2(width, height);
     }
 
     /// <summary>The part of the local rectangle the picture covers: aspect kept if asked, then cut by a horizontal or vertical fill.</summary>
@@ -34,9 +34,9 @@ public class UIImage : UIWidget
         get
         {
             var r = Rect.LocalRect;
-            if (PreserveAspect && PictureLibrary.Get(Picture) is { } p && r.Width > 0 && r.Height > 0)
+            if (PreserveAspect && PictureLibrary.TryGetSize(Picture, out var width, out var height) && r.Width > 0 && r.Height > 0)
             {
-                var aspect = (float)p.Width / p.Height;
+                var aspect = (float)width / height;
                 var w = MathF.Min(r.Width, r.Height * aspect);
                 var h = w / aspect;
                 r = new RectF(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);

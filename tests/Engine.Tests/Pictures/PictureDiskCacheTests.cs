@@ -52,6 +52,18 @@ public sealed class PictureDiskCacheTests : EngineTestBase
         Assert.DoesNotContain(EngineConsole.Lines, l => l.Level != ConsoleLevel.Info);
     }
 
+    [Fact]
+    public void A_picture_whose_pixels_were_released_is_read_back_from_disk_instead_of_painted()
+    {
+        Start();
+        var pixels = PictureLibrary.Get("gem")!.Pixels.ToArray();
+
+        PictureLibrary.ReleasePixels("gem");
+
+        Assert.Equal(pixels, PictureLibrary.Get("gem")!.Pixels);
+        Assert.Equal(2, paints);
+    }
+
     public static TheoryData<string, Action<string>> Damages => new()
     {
         { "cut short", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..^5]) },

@@ -145,4 +145,50 @@ public sealed class PictureTests : EngineTestBase
         PictureLibrary.PaintAll();
         Assert.Equal(1, calls);
     }
+    [Fact]
+    public void Released_pixels_keep_the_size_and_version_and_come_back_painted_on_the_next_get_while_made_pictures_are_kept()
+    {
+        var paints = 0;
+        var makes = 0;
+        PictureLibrary.Register("flag", 6, 3, c => { paints++; c.Fill(Color.Red); });
+        PictureLibrary.Register("unpainted", 9, 4, c => paints++);
+        var made = new Picture(5, 7);
+        PictureLibrary.Register("made", () => { makes++; return made; });
+        var first = PictureLibrary.Get("flag");
+        PictureLibrary.Get("made");
+        var version = PictureLibrary.VersionOf("flag");
+
+        PictureLibrary.ReleasePixels("flag");
+        PictureLibrary.ReleasePixels("made");
+        PictureLibrary.ReleasePixels("unpainted");
+        PictureLibrary.PaintAll();
+
+        // Painting everything skips the released picture: a backend holds it.
+        Assert.Equal(2, paints);
+        Assert.True(PictureLibrary.TryGetSize("flag", out var w, out var h));
+        Assert.Equal((6, 3), (w, h));
+        Assert.True(PictureLibrary.TryGetSize("made", out w, out h));
+        Assert.Equal((5, 7), (w, h));
+        Assert.False(PictureLibrary.TryGetSize("nope", out _, out _));
+        Assert.Equal(2, paints);
+        Assert.Equal(version, PictureLibrary.VersionOf("flag"));
+
+        var again = PictureLibrary.Get("flag");
+        Assert.NotSame(first, again);
+        Assert.Equal(Color.Red.RByte, again!.GetPixel(5, 2).RByte);
+        Assert.Equal(3, paints);
+        Assert.Same(made, PictureLibrary.Get("made"));
+        Assert.Equal(1, makes);
+    }
+
+    [Fact]
+    public void The_size_of_a_painter_picture_is_known_without_painting_it()
+    {
+        var paints = 0;
+        PictureLibrary.Register("later", 9, 4, c => paints++);
+
+        Assert.True(PictureLibrary.TryGetSize("later", out var w, out var h));
+
+        Assert.Equal((9, 4, 0), (w, h, paints));
+    }
 }
