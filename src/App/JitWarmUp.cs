@@ -59,7 +59,7 @@ public static class JitWarmUp
         return prepared;
     }
 
-    private static IEnumerable<MethodBase> MethodsOf(Type type) =>
+    internal static IEnumerable<MethodBase> MethodsOf(Type type) =>
         type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything));
 
     private static void NoteLocals(MethodBase method, HashSet<Type> instantiations)

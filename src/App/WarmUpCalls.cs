@@ -4,7 +4,8 @@ namespace SoleRush.App;
 
 /// <summary>
 /// The generic instantiations the app's code calls (a shuffle of an enum list, a sort by value keys, LINQ over
-/// pairs), which preparing its own methods does not compile, followed a few calls deep; each is queued once.
+/// pairs), which preparing its own methods does not compile, followed a few calls deep, with the helpers the
+/// framework makes for them by reflection; each is queued once.
 /// </summary>
 internal sealed class WarmUpCalls
 {
@@ -20,7 +21,12 @@ internal sealed class WarmUpCalls
             return;
         foreach (var callee in CalledMethods.Of(caller))
             if (IsClosedInstantiation(callee) && seen.Add(callee))
+            {
                 pending.Enqueue((callee, depth + 1));
+                foreach (var member in ReflectionMadeHelpers.For(callee))
+                    if (!member.ContainsGenericParameters && seen.Add(member))
+                        pending.Enqueue((member, MaxDepth));
+            }
     }
 
     public (MethodBase, int)? Next() => pending.TryDequeue(out var next) ? next : null;

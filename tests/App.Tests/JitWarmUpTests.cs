@@ -68,6 +68,12 @@ public sealed class JitWarmUpTests
 
     private static T[] Twice<T>(T item) => [item, item];
 
+    public enum Lane
+    {
+        Left,
+        Right,
+    }
+
     private static int sink;
 
     /// <summary>Code reached only through a virtual call, an interface or a generic instantiation, as the race start's is.</summary>
@@ -77,6 +83,9 @@ public sealed class JitWarmUpTests
         { "an interface's event accessors", () => { INotifier notifier = new Notifier(); notifier.Changed += Noop; notifier.Changed -= Noop; } },
         { "a generic method over a value type", () => sink += Twice(new KeptPoint(1, 2)).Length },
         { "a framework generic method over a value type", () => { var points = Twice(new KeptPoint(3, 4)); Array.Reverse(points); sink += points.Length; } },
+        // The framework makes the helpers of these by reflection: no call in any code names them.
+        { "a sort of enum items by value keys", () => { var lanes = new[] { Lane.Right, Lane.Left }; Array.Sort(new UInt128[] { 2, 1 }, lanes); sink += (int)lanes[0]; } },
+        { "a dictionary keyed by an enum", () => { var byLane = new Dictionary<Lane, int> { [Lane.Left] = 1 }; sink += byLane.TryGetValue(Lane.Right, out var n) ? n : 0; } },
     };
 
     private static void Noop()
