@@ -41,16 +41,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
         renderers.Clear();
         ShapeRenderer.CollectAll(renderers);
+        ShapeModel? buildAhead = null;
         foreach (var r in renderers)
         {
             var t = r.Transform;
             var model = RenderSpace.EngineModel(t.Position, t.Rotation, t.LossyScale, r.Size, r.Offset);
             var (centre, radius) = r.Model is { } parts ? ViewFrustum.BoundsOf(parts, model) : ViewFrustum.BoundsOf(r.Shape, model);
-            // A model's mesh is built the first frame it exists, seen or not, so none is built in the middle of a race.
-            if (r.Model is { } unseen)
-                meshes.Get(unseen);
             if (!frustum.Intersects(centre, radius))
+            {
+                if (buildAhead is null && r.Model is { } unseen && !meshes.IsBuilt(unseen))
+                    buildAhead = unseen;
                 continue;
+            }
             if (r.Color.A < 0.999f)
                 transparent.Add((r, model, Vector3.DistanceSquared(t.Position, view.Position)));
             else
@@ -59,6 +61,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (r, model, _) in transparent)
             DrawShape(r, model);
+        // A model is built when first seen, and one not seen yet is built ahead each frame: a road that appears at
+        // once spreads its meshes over the next frames instead of building them all in one, and none waits for
+        // the middle of a race.
+        if (buildAhead is not null)
+            meshes.Get(buildAhead);
         particles.Draw(camera);
         Raylib.EndMode3D();
         return camera;

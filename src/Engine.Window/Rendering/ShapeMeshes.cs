@@ -15,6 +15,8 @@ internal sealed class ShapeMeshes : IDisposable
         return mesh;
     }
 
+    public bool IsBuilt(ShapeModel model) => models.ContainsKey(model);
+
     /// <summary>The merged mesh of a model, built on first use and kept for as long as the window lives.</summary>
     public Mesh Get(ShapeModel model)
     {
