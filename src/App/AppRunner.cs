@@ -55,6 +55,7 @@ public static class AppRunner
     /// </summary>
     private static int RunWindow(AppOptions options)
     {
+        NativeHeap.UseOneArena();
         AppStartup.StartPainting(options);
         // The race comes later than the start screen: its code is compiled meanwhile, the game's own first.
         JitWarmUp.Start(typeof(GameScene).Assembly, typeof(SceneLoader).Assembly, typeof(WindowHost).Assembly,

@@ -2,8 +2,11 @@ using Raylib_cs;
 
 namespace SoleRush.Engine.Window;
 
-/// <summary>Uploads <see cref="MeshData"/> into a raylib mesh.</summary>
-internal static class GpuMesh
+/// <summary>
+/// Uploads <see cref="MeshData"/> into a raylib mesh. Only the indices stay in memory afterwards (drawing asks
+/// whether there are any): the vertex arrays live in the renderer's buffers, and a second copy would only cost memory.
+/// </summary>
+internal static unsafe class GpuMesh
 {
     private readonly record struct Color4(byte R, byte G, byte B, byte A);
 
@@ -41,6 +44,19 @@ internal static class GpuMesh
         for (var i = 0; i < data.Indices.Count; i++)
             indices[i] = (ushort)data.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        FreeVertexArrays(ref mesh);
         return mesh;
+    }
+
+    private static void FreeVertexArrays(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 }
