@@ -85,6 +85,7 @@ public sealed class JitWarmUpTests
         { "a framework generic method over a value type", () => { var points = Twice(new KeptPoint(3, 4)); Array.Reverse(points); sink += points.Length; } },
         // The framework makes the helpers of these by reflection: no call in any code names them.
         { "a sort of enum items by value keys", () => { var lanes = new[] { Lane.Right, Lane.Left }; Array.Sort(new UInt128[] { 2, 1 }, lanes); sink += (int)lanes[0]; } },
+        { "JSON of a dictionary with the default options", () => sink += System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["lane"] = "left" }).Length },
         { "a dictionary keyed by an enum", () => { var byLane = new Dictionary<Lane, int> { [Lane.Left] = 1 }; sink += byLane.TryGetValue(Lane.Right, out var n) ? n : 0; } },
     };
 
