@@ -10,6 +10,7 @@ internal sealed class WindowSession : IDisposable
     private readonly FrameStats stats = new();
     private readonly ConsoleOverlay console = new();
     private readonly ScreenSleepGuard sleepGuard = new();
+    private readonly NativeHeapTrim heapTrim = new();
     private readonly TextureStore textures;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
@@ -71,7 +72,9 @@ internal sealed class WindowSession : IDisposable
             var last = frame == options.MaxFrames;
             captureThisFrame = last;
             FrameLoop.RunFrame(delta, drawFrame);
-            stats.RecordFrame(pacer.WorkSeconds, options.IsRaceFrame?.Invoke() == true, VideoDecoding.ActiveDecoders > 0);
+            var raceFrame = options.IsRaceFrame?.Invoke() == true;
+            stats.RecordFrame(pacer.WorkSeconds, raceFrame, VideoDecoding.ActiveDecoders > 0);
+            heapTrim.Tick(raceFrame);
             stats.RecordDrawAllocations(drawAllocated);
             sleepGuard.Tick(pacer.Now);
             if (last)

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace SoleRush.Engine.Window;
 
 /// <summary>
-/// The C library allocator's settings for a window run. glibc gives threads that allocate at the same time arenas of
+/// The C library allocator's settings for a window run, and its trim. glibc gives threads that allocate at the same time arenas of
 /// their own, each keeping what was freed in it; the software renderer's threads and the runtime's leave several
 /// half-empty ones behind. One arena is enough for a game that allocates little once running.
 /// </summary>
@@ -26,6 +26,24 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>Returns the free pages inside the allocator's heap to the system; does nothing outside glibc.</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library keeps its own pages.
+        }
+    }
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int parameter, int value);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 }
