@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 
 namespace SoleRush.Engine.Window;
@@ -20,6 +22,9 @@ internal sealed class WindowSession : IDisposable
     private readonly Action drawFrame;
     private bool captureThisFrame;
     private long drawAllocated;
+    private long drawStarted;
+    private long swapStarted;
+    private long swapEnded;
     private bool screenshotTaken;
     private bool screenshotFailed;
 
@@ -71,9 +76,12 @@ internal sealed class WindowSession : IDisposable
             frame++;
             var last = frame == options.MaxFrames;
             captureThisFrame = last;
+            var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var collections = GC.CollectionCount(0);
             FrameLoop.RunFrame(delta, drawFrame);
             var raceFrame = options.IsRaceFrame?.Invoke() == true;
-            stats.RecordFrame(pacer.WorkSeconds, raceFrame, VideoDecoding.ActiveDecoders > 0);
+            stats.RecordFrame(pacer.WorkSeconds, raceFrame, VideoDecoding.ActiveDecoders > 0,
+                PartsOfFrame(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled, GC.CollectionCount(0) - collections));
             heapTrim.Tick(raceFrame);
             stats.RecordDrawAllocations(drawAllocated);
             sleepGuard.Tick(pacer.Now);
@@ -89,10 +97,18 @@ internal sealed class WindowSession : IDisposable
         return screenshotFailed ? ExitCodes.Failure : ExitCodes.Success;
     }
 
+    private FrameParts PartsOfFrame(long compiled, int collections)
+    {
+        var draw = Stopwatch.GetElapsedTime(drawStarted, swapStarted).TotalMilliseconds;
+        var swap = Stopwatch.GetElapsedTime(swapStarted, swapEnded).TotalMilliseconds;
+        return new FrameParts(pacer.WorkSeconds * 1000 - draw - swap, draw, swap, compiled, collections);
+    }
+
     /// <summary>The frame loop's drawing step, counting what it allocates (the goal is nothing once running).</summary>
     private void DrawCounted()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        drawStarted = Stopwatch.GetTimestamp();
         Draw(captureThisFrame);
         drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
     }
@@ -113,7 +129,9 @@ internal sealed class WindowSession : IDisposable
         }
         finally
         {
+            swapStarted = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            swapEnded = Stopwatch.GetTimestamp();
         }
     }
 

@@ -17,6 +17,8 @@ public sealed class FrameStats
     private long steadyDrawBytes;
     private int steadyDrawFrames;
     private int allocatingDrawFrames;
+    private int worstSteadyFrame;
+    private FrameParts? worstSteadyParts;
 
     public double? FirstFrameMilliseconds { get; private set; }
 
@@ -28,10 +30,18 @@ public sealed class FrameStats
     public double VideoRaceFrameRatio =>
         raceVideoMilliseconds.Count == 0 || raceMilliseconds.Count == 0 ? 0 : Median(raceVideoMilliseconds) / Median(raceMilliseconds);
 
-    /// <summary>Race frames during which a video was decoding (a video banner, say) are kept apart from the others.</summary>
-    public void RecordFrame(double workSeconds, bool race = false, bool video = false)
+    /// <summary>
+    /// Race frames during which a video was decoding (a video banner, say) are kept apart from the others; the parts
+    /// of the slowest frame after the <see cref="StartFrames"/> are kept for the summary.
+    /// </summary>
+    public void RecordFrame(double workSeconds, bool race = false, bool video = false, FrameParts? parts = null)
     {
         FirstFrameMilliseconds ??= SinceProcessStart();
+        if (workMilliseconds.Count >= StartFrames && (worstSteadyFrame == 0 || workSeconds * 1000 > workMilliseconds[worstSteadyFrame - 1]))
+        {
+            worstSteadyFrame = workMilliseconds.Count + 1;
+            worstSteadyParts = parts;
+        }
         workMilliseconds.Add(workSeconds * 1000);
         if (race)
             (video ? raceVideoMilliseconds : raceMilliseconds).Add(workSeconds * 1000);
@@ -72,11 +82,15 @@ public sealed class FrameStats
 
     public string Summary() =>
         FormattableString.Invariant($"window stats: first frame drawn {FirstFrameMilliseconds ?? 0:F0} ms after process start; median frame work {MedianFrameMilliseconds:F2} ms over {Frames} frames; ") +
-        FormattableString.Invariant($"all frames {Spread(workMilliseconds)}, max after the first {StartFrames} {MaxSteadyFrameMilliseconds:F2}; ") +
+        FormattableString.Invariant($"all frames {Spread(workMilliseconds)}, max after the first {StartFrames} {MaxSteadyFrameMilliseconds:F2}{WorstSteadyFrame()}; ") +
         FormattableString.Invariant($"race frames ({raceMilliseconds.Count}) {Spread(raceMilliseconds)}; ") +
         (raceVideoMilliseconds.Count == 0 ? "" : FormattableString.Invariant(
             $"race frames with a video playing ({raceVideoMilliseconds.Count}) {Spread(raceVideoMilliseconds)}, median ratio {VideoRaceFrameRatio:F2}; ")) +
         FormattableString.Invariant($"drawing allocated {DrawBytesPerSteadyFrame:F0} B per frame over {steadyDrawFrames} frames ({allocatingDrawFrames} allocated at all)");
+
+    private string WorstSteadyFrame() => worstSteadyParts is not { } parts
+        ? ""
+        : FormattableString.Invariant($" (frame {worstSteadyFrame}: update {parts.UpdateMilliseconds:F2}, drawing {parts.DrawMilliseconds:F2}, buffer swap {parts.SwapMilliseconds:F2} ms, {parts.MethodsCompiled} methods compiled, {parts.Collections} collections)");
 
     private static string Spread(IReadOnlyCollection<double> values) => values.Count == 0
         ? "none"

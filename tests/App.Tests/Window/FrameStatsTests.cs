@@ -64,6 +64,22 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void TheSlowestFrameAfterTheStartUpFramesIsReportedWithItsParts()
+    {
+        var stats = new FrameStats();
+        // The slowest frame of all is a start-up frame; of the later ones the 15th is slowest, the 16th as slow.
+        stats.RecordFrame(0.300, parts: new FrameParts(290, 5, 5, 900, 2));
+        for (var frame = 2; frame <= 20; frame++)
+        {
+            var ms = frame is 15 or 16 ? 12.0 : 5.0;
+            stats.RecordFrame(ms / 1000, parts: new FrameParts(ms - 9 + frame % 2, 2, 7 - frame % 2, frame, frame == 15 ? 1 : 0));
+        }
+
+        Assert.Contains("max after the first 10 12.00 (frame 15: update 4.00, drawing 2.00, buffer swap 6.00 ms, 15 methods compiled, 1 collections);",
+            stats.Summary());
+    }
+
+    [Fact]
     public void RaceFramesWithAVideoPlayingAreKeptApartAndComparedByTheirMedians()
     {
         var stats = new FrameStats();
