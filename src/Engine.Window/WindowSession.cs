@@ -80,9 +80,10 @@ internal sealed class WindowSession : IDisposable
             var collections = GC.CollectionCount(0);
             FrameLoop.RunFrame(delta, drawFrame);
             var raceFrame = options.IsRaceFrame?.Invoke() == true;
+            // Before the frame is recorded, so that a trim's time counts in the frame that pays for it.
+            heapTrim.Tick(raceFrame);
             stats.RecordFrame(pacer.WorkSeconds, raceFrame, VideoDecoding.ActiveDecoders > 0,
                 PartsOfFrame(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled, GC.CollectionCount(0) - collections));
-            heapTrim.Tick(raceFrame);
             stats.RecordDrawAllocations(drawAllocated);
             sleepGuard.Tick(pacer.Now);
             if (last)
