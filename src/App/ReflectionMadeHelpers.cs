@@ -17,6 +17,21 @@ internal static class ReflectionMadeHelpers
     /// <summary>Longer than the sorts' insertion-sort cut-off, so a throwaway sort runs all of its steps.</summary>
     private const int ThrowawayLength = 20;
 
+    /// <summary>
+    /// The kinds of value the SDK's records and messages hold as objects; texts of a few lengths, because the check
+    /// for characters to escape takes a different path for short, medium and long texts.
+    /// </summary>
+    private static readonly Dictionary<string, object> PlainValues = new()
+    {
+        ["text"] = "text",
+        ["twelve chars"] = "twelve chars",
+        ["a text long enough for the widest vector path"] = "a text long enough for the widest vector path",
+        ["fraction"] = 0.5,
+        ["long"] = 1L,
+        ["int"] = 1,
+        ["bool"] = true,
+    };
+
     /// <summary>Makes <paramref name="callee"/>'s helper if it has one; returns the members still to compile.</summary>
     public static IEnumerable<MethodBase> For(MethodBase callee)
     {
@@ -61,5 +76,13 @@ internal static class ReflectionMadeHelpers
         foreach (var part in new[] { info.KeyType, info.ElementType })
             if (part is not null)
                 yield return JsonSerializerOptions.Default.GetTypeInfo(part).Converter;
+        if (serialized == typeof(object) || info.KeyType == typeof(object) || info.ElementType == typeof(object))
+            SerializeAsObjects();
     }
+
+    /// <summary>
+    /// A value held as an object is written by the metadata of its own type, made on the first such value (for a
+    /// text, that of a collection of characters, which is what the first ad impression's record would stall on).
+    /// </summary>
+    private static void SerializeAsObjects() => JsonSerializer.Serialize(PlainValues, typeof(object));
 }

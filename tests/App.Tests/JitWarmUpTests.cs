@@ -86,6 +86,8 @@ public sealed class JitWarmUpTests
         // The framework makes the helpers of these by reflection: no call in any code names them.
         { "a sort of enum items by value keys", () => { var lanes = new[] { Lane.Right, Lane.Left }; Array.Sort(new UInt128[] { 2, 1 }, lanes); sink += (int)lanes[0]; } },
         { "JSON of a dictionary with the default options", () => sink += System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["lane"] = "left" }).Length },
+        // Each value held as an object is written by its own type's metadata, a text's made on the first one.
+        { "JSON of a dictionary of texts and numbers held as objects", () => sink += System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["unit"] = "interstitial", ["revenue"] = 0.01 }).Length },
         { "a dictionary keyed by an enum", () => { var byLane = new Dictionary<Lane, int> { [Lane.Left] = 1 }; sink += byLane.TryGetValue(Lane.Right, out var n) ? n : 0; } },
     };
 
