@@ -21,4 +21,17 @@ public sealed class CryptographyUtilityTests
     [InlineData("Über")]
     public void TextAndItsUtf8BytesHaveTheSameDigest(string text) =>
         Assert.Equal(CryptographyUtility.MD5(Encoding.UTF8.GetBytes(text)), CryptographyUtility.MD5(text));
+
+    /// <summary>Every length around the padding's edges (55/56 bytes leave room for the length or not, 64 is a whole block).</summary>
+    [Fact]
+    public void DigestsMatchTheSystemLibraryAtEveryPaddingEdge()
+    {
+        var random = new Random(1321);
+        for (var length = 0; length <= 200; length++)
+        {
+            var data = new byte[length];
+            random.NextBytes(data);
+            Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(data)), CryptographyUtility.MD5(data));
+        }
+    }
 }

@@ -10,6 +10,6 @@ public static class CryptographyUtility
     public static string MD5(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(data));
+        return Convert.ToHexStringLower(Md5Digest.Hash(data));
     }
 }
