@@ -30,8 +30,11 @@ public static class JitWarmUp
     {
         var prepared = 0;
         var instantiations = new HashSet<Type>();
+        var instantiationsDone = new HashSet<Type>();
         var called = new WarmUpCalls();
+        // One assembly at a time, with what it reaches, so the code needed first is ready first.
         foreach (var assembly in assemblies)
+        {
             foreach (var type in TypesOf(assembly))
             {
                 if (type.ContainsGenericParameters)
@@ -46,16 +49,17 @@ public static class JitWarmUp
                         called.NoteCallsOf(method, depth: 0);
                     }
             }
-        foreach (var type in instantiations)
-            foreach (var method in MethodsOf(type))
+            foreach (var type in instantiations.Where(instantiationsDone.Add).ToList())
+                foreach (var method in MethodsOf(type))
+                    if (TryPrepare(method))
+                        prepared++;
+            while (called.Next() is ({ } method, var depth))
                 if (TryPrepare(method))
+                {
                     prepared++;
-        while (called.Next() is ({ } method, var depth))
-            if (TryPrepare(method))
-            {
-                prepared++;
-                called.NoteCallsOf(method, depth);
-            }
+                    called.NoteCallsOf(method, depth);
+                }
+        }
         return prepared;
     }
 

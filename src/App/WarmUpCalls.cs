@@ -5,7 +5,7 @@ namespace SoleRush.App;
 /// <summary>
 /// The generic instantiations the app's code calls (a shuffle of an enum list, a sort by value keys, LINQ over
 /// pairs), which preparing its own methods does not compile, followed a few calls deep, with the helpers the
-/// framework makes for them by reflection; each is queued once.
+/// framework makes for them by reflection and the boxes of async state machines; each is queued once.
 /// </summary>
 internal sealed class WarmUpCalls
 {
@@ -23,7 +23,7 @@ internal sealed class WarmUpCalls
             if (IsClosedInstantiation(callee) && seen.Add(callee))
             {
                 pending.Enqueue((callee, depth + 1));
-                foreach (var member in ReflectionMadeHelpers.For(callee))
+                foreach (var member in ReflectionMadeHelpers.For(callee).Concat(StateMachineBoxes.For(callee)))
                     if (!member.ContainsGenericParameters && seen.Add(member))
                         pending.Enqueue((member, MaxDepth));
             }

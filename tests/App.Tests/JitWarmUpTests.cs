@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using SoleRush.App;
 using SoleRush.Engine;
 
@@ -68,6 +69,43 @@ public sealed class JitWarmUpTests
 
     private static T[] Twice<T>(T item) => [item, item];
 
+    /// <summary>
+    /// An async method as a release build compiles it: the state machine is a struct, so the box the framework moves
+    /// it to when it first waits is a type of its own (a debug build makes classes, whose boxes share code).
+    /// </summary>
+    private static Task<string> AnswerAfter(Task signal)
+    {
+        var machine = new AnswerMachine { Builder = AsyncTaskMethodBuilder<string>.Create(), Signal = signal };
+        machine.Builder.Start(ref machine);
+        return machine.Builder.Task;
+    }
+
+    private struct AnswerMachine : IAsyncStateMachine
+    {
+        public AsyncTaskMethodBuilder<string> Builder;
+        public Task Signal;
+        private int state;
+        private TaskAwaiter awaiter;
+
+        public void MoveNext()
+        {
+            if (state == 0)
+            {
+                awaiter = Signal.GetAwaiter();
+                if (!awaiter.IsCompleted)
+                {
+                    state = 1;
+                    Builder.AwaitUnsafeOnCompleted(ref awaiter, ref this);
+                    return;
+                }
+            }
+            awaiter.GetResult();
+            Builder.SetResult("answered");
+        }
+
+        public void SetStateMachine(IAsyncStateMachine stateMachine) => Builder.SetStateMachine(stateMachine);
+    }
+
     public enum Lane
     {
         Left,
@@ -88,6 +126,8 @@ public sealed class JitWarmUpTests
         { "JSON of a dictionary with the default options", () => sink += System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["lane"] = "left" }).Length },
         // Each value held as an object is written by its own type's metadata, a text's made on the first one.
         { "JSON of a dictionary of texts and numbers held as objects", () => sink += System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["unit"] = "interstitial", ["revenue"] = 0.01 }).Length },
+        // An async method that waits is moved to a box made for its state machine inside the framework.
+        { "an async method, resumed after its first wait", () => { var signal = new TaskCompletionSource(); var answer = AnswerAfter(signal.Task); signal.SetResult(); sink += answer.IsCompletedSuccessfully ? 1 : 0; } },
         { "a dictionary keyed by an enum", () => { var byLane = new Dictionary<Lane, int> { [Lane.Left] = 1 }; sink += byLane.TryGetValue(Lane.Right, out var n) ? n : 0; } },
     };
 
