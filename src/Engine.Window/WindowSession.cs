@@ -50,12 +50,12 @@ internal sealed class WindowSession : IDisposable
         VideoDecoding.DecodeFrames = true;
     }
 
-    /// <summary>Hands over to the app's start-up, then paints and uploads every picture it registered.</summary>
+    /// <summary>Hands over to the app's start-up, then paints every picture it registered (uploaded when first drawn).</summary>
     public void Start()
     {
         options.Started?.Invoke();
-        textures.UploadAll();
-        // Start-up leaves far more garbage than the game keeps (the painted pixels, now the renderer's, among it),
+        PictureLibrary.PaintAll();
+        // Start-up leaves far more garbage than the game keeps (painted pixels already stored on disk among it),
         // and a frame loop that allocates next to nothing may never collect it: hand it back before the first frame.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

@@ -3,10 +3,11 @@ using Raylib_cs;
 namespace SoleRush.Engine.Window;
 
 /// <summary>
-/// GPU textures for the engine's picture ids (<see cref="PictureLibrary"/>): uploaded at start-up (or when first
-/// drawn), uploaded again when a picture's version changes. Once uploaded, the library lets go of a painted
-/// picture's pixels: the renderer keeps its own copy, and a second one would only cost memory. A missing id draws as
-/// plain white, so the colour still shows. Mipmaps are made only for textures the 3D scene uses, on the CPU from the
+/// GPU textures for the engine's picture ids (<see cref="PictureLibrary"/>): uploaded when first drawn, uploaded
+/// again when a picture's version changes. A software renderer keeps every texture in system memory, so a picture no
+/// screen has drawn takes none: its pixels wait in the library (or in its disk cache, read back on first draw). Once
+/// uploaded, the library lets go of a painted picture's pixels: the renderer keeps its own copy, and a second one
+/// would only cost memory. A missing id draws as plain white, so the colour still shows. Mipmaps are made only for textures the 3D scene uses, on the CPU from the
 /// uploaded pixels: a software renderer generates them far more slowly, and they would only cost memory for the
 /// widgets.
 /// </summary>
@@ -27,14 +28,6 @@ internal sealed unsafe class TextureStore : IDisposable
     }
 
     public Texture2D White { get; }
-
-    /// <summary>Uploads every registered picture, so the first frames do not stall on painting.</summary>
-    public void UploadAll()
-    {
-        PictureLibrary.PaintAll();
-        foreach (var id in PictureLibrary.Ids.ToArray())
-            Get(id);
-    }
 
     /// <summary>The texture for flat drawing (widgets).</summary>
     public Texture2D Get(string? id) => Find(id)?.Texture ?? White;
@@ -64,30 +57,38 @@ internal sealed unsafe class TextureStore : IDisposable
         var version = PictureLibrary.VersionOf(id);
         if (uploaded.TryGetValue(id, out var entry) && entry.Version == version)
             return entry;
+        if (entry is null)
+        {
+            if (!PictureLibrary.UsePixels(id, UploadPlain, out var texture))
+                return null;
+            entry = new Entry { Texture = texture, Version = version };
+            uploaded[id] = entry;
+            PictureLibrary.ReleasePixels(id);
+            return entry;
+        }
         var picture = PictureLibrary.Get(id);
         if (picture is null)
             return null;
-        if (entry is not null)
+        // Drawing already queued may still use the old texture.
+        Rlgl.DrawRenderBatchActive();
+        if (!entry.Mipmapped && entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
         {
-            // Drawing already queued may still use the old texture.
-            Rlgl.DrawRenderBatchActive();
-            if (!entry.Mipmapped && entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
-            {
-                // A video frame: same size every time, so the pixels are replaced in place.
-                fixed (byte* pixels = picture.Pixels)
-                    Raylib.UpdateTexture(entry.Texture, pixels);
-                entry.Version = version;
-                return entry;
-            }
-            Raylib.UnloadTexture(entry.Texture);
+            // A video frame: same size every time, so the pixels are replaced in place.
+            fixed (byte* pixels = picture.Pixels)
+                Raylib.UpdateTexture(entry.Texture, pixels);
+            entry.Version = version;
+            return entry;
         }
+        Raylib.UnloadTexture(entry.Texture);
         entry = new Entry { Texture = Upload(picture), Version = version };
         uploaded[id] = entry;
         PictureLibrary.ReleasePixels(id);
         return entry;
     }
 
-    public static Texture2D Upload(Picture picture) => Upload(picture.Pixels, picture.Width, picture.Height, 1, TextureFilter.Bilinear);
+    public static Texture2D Upload(Picture picture) => UploadPlain(picture.Pixels, picture.Width, picture.Height);
+
+    private static Texture2D UploadPlain(ReadOnlySpan<byte> pixels, int width, int height) => Upload(pixels, width, height, 1, TextureFilter.Bilinear);
 
     /// <summary>A mipmapped copy of a plain texture, its levels built from the pixels read back from the renderer.</summary>
     private static Texture2D UploadWithMipmaps(Texture2D plain)
@@ -105,7 +106,7 @@ internal sealed unsafe class TextureStore : IDisposable
         }
     }
 
-    private static Texture2D Upload(byte[] levels, int width, int height, int mipmaps, TextureFilter filter)
+    private static Texture2D Upload(ReadOnlySpan<byte> levels, int width, int height, int mipmaps, TextureFilter filter)
     {
         fixed (byte* pixels = levels)
         {

@@ -3,15 +3,17 @@ using System.Collections.Concurrent;
 namespace SoleRush.Engine;
 
 /// <summary>
-/// Paints (or reads from the disk cache) a fixed set of pictures on the thread pool while the main thread goes on,
-/// largest first and one picture at a time per worker, so one slow painter never holds a queue of others behind it.
-/// The results are handed over on the main thread by <see cref="Finish"/>.
+/// Paints a fixed set of pictures on the thread pool while the main thread goes on, largest first and one picture at
+/// a time per worker, so one slow painter never holds a queue of others behind it. With a disk cache, a picture
+/// stored intact there is only checked, and a painted one is stored; either is then left on disk, and only what
+/// could not be stored keeps its pixels. The results are handed over on the main thread by <see cref="Finish"/>.
 /// </summary>
 internal sealed class PaintingJob
 {
     private readonly (string Id, PictureStore.Entry Entry, int Version)[] work;
     private readonly PictureDiskCache? cache;
     private readonly Picture?[] painted;
+    private readonly bool[] onDisk;
     private readonly Exception?[] failures;
     private readonly ConcurrentQueue<string> notes = new();
     private readonly Thread thread;
@@ -24,6 +26,7 @@ internal sealed class PaintingJob
             .ToArray();
         this.cache = cache;
         painted = new Picture?[work.Length];
+        onDisk = new bool[work.Length];
         failures = new Exception?[work.Length];
         thread = new Thread(Run) { IsBackground = true, Name = "picture painting" };
         thread.Start();
@@ -42,7 +45,11 @@ internal sealed class PaintingJob
             var (id, entry, version) = work[i];
             if (failures[i] is { } ex)
                 EngineConsole.Error($"Painting picture '{id}' failed: {ex}");
-            if (entry.Version == version && entry.Cached is null)
+            if (entry.Version != version || entry.Cached is not null)
+                continue;
+            if (onDisk[i])
+                PictureLibrary.LeaveOnDisk(entry);
+            else
                 entry.Cached = painted[i] ?? PictureLibrary.Placeholder();
         }
     }
@@ -55,7 +62,10 @@ internal sealed class PaintingJob
             var (id, entry, _) = work[i];
             try
             {
-                painted[i] = cache is null ? entry.Factory() : cache.LoadOrPaint(id, entry, notes);
+                if (cache is null)
+                    painted[i] = entry.Factory();
+                else
+                    onDisk[i] = (painted[i] = cache.CheckOrPaint(id, entry, notes)) is null;
             }
             catch (Exception ex)
             {

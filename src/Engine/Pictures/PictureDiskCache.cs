@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
+using System.IO.Hashing;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace SoleRush.Engine;
@@ -11,15 +11,19 @@ namespace SoleRush.Engine;
 /// it: the build of the painter's assembly and of the app assemblies it references (the engine's canvas among them)
 /// and the runtime version, so any change of painting code, or of the runtime, misses the old files. Painters must
 /// depend on nothing but their code and id. Each file carries a hash of its pixels; a damaged file is painted again.
+/// The hashes only name files and catch damage, nothing guards against a file made to fool them, so a fast
+/// non-cryptographic one (XxHash128) serves: a picture read back in a screen's first frame costs little.
 /// </summary>
 public sealed class PictureDiskCache
 {
     public const string FolderName = "pictures";
     public const string Extension = ".pic";
 
-    private const int HeaderLength = 8 + 4 + 4 + 32;
-    private const int FormatVersion = 1;
-    private static readonly byte[] Magic = "SRPIC01\n"u8.ToArray();
+    private const int HashLength = 16;
+    private const int HeaderLength = 8 + 4 + 4 + HashLength;
+    private const int FormatVersion = 2;
+    private const int CheckChunk = 16 * 1024;
+    private static readonly byte[] Magic = "SRPIC02\n"u8.ToArray();
     private static readonly ConcurrentDictionary<Assembly, string> codeVersions = new();
 
     private int writeFailures;
@@ -37,13 +41,39 @@ public sealed class PictureDiskCache
         var method = painter.Method;
         var text = FormattableString.Invariant(
             $"{FormatVersion}|{id}|{width}x{height}|{method.MetadataToken}|{CodeVersion(method.Module.Assembly)}|{CodeVersion(typeof(PictureCanvas).Assembly)}|{Environment.Version}");
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)), 0, 16).ToLowerInvariant();
+        return Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(text)));
     }
 
     public string PathOf(string key) => Path.Combine(Directory, key + Extension);
 
     /// <summary>The stored picture, or null when there is none or it is damaged (<paramref name="damaged"/> tells which).</summary>
     public Picture? TryLoad(string key, int expectedWidth, int expectedHeight, out bool damaged)
+    {
+        Picture? picture = null;
+        var found = Read(key, expectedWidth, expectedHeight, [], (width, height) => (picture = new Picture(width, height)).Pixels, out damaged);
+        return found ? picture : null;
+    }
+
+    /// <summary>Reads the stored pixels of a picture of exactly this size into <paramref name="pixels"/>; false when there are none intact.</summary>
+    public bool TryReadInto(string key, int width, int height, Span<byte> pixels, out bool damaged)
+    {
+        if (pixels.Length != width * height * 4)
+            throw new ArgumentException($"{pixels.Length} bytes do not hold a {width}x{height} picture.", nameof(pixels));
+        return Read(key, width, height, pixels, allocate: null, out damaged);
+    }
+
+    /// <summary>
+    /// Whether an intact picture of the expected size is stored under the key, read through without keeping its
+    /// pixels, so the picture can be left on disk until it is used.
+    /// </summary>
+    public bool Holds(string key, int expectedWidth, int expectedHeight, out bool damaged) =>
+        Read(key, expectedWidth, expectedHeight, [], allocate: null, out damaged);
+
+    /// <summary>
+    /// Checks the file's header and length, then reads the pixels into <paramref name="into"/> (or an array from
+    /// <paramref name="allocate"/>, or only through the hash when neither) and compares their hash with the stored one.
+    /// </summary>
+    private bool Read(string key, int expectedWidth, int expectedHeight, Span<byte> into, Func<int, int, byte[]>? allocate, out bool damaged)
     {
         damaged = false;
         var path = PathOf(key);
@@ -53,40 +83,63 @@ public sealed class PictureDiskCache
             Span<byte> header = stackalloc byte[HeaderLength];
             damaged = true;
             if (file.Length < HeaderLength || file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false) < HeaderLength)
-                return null;
+                return false;
             if (!header[..8].SequenceEqual(Magic))
-                return null;
+                return false;
             var width = BitConverter.ToInt32(header[8..12]);
             var height = BitConverter.ToInt32(header[12..16]);
             if (width <= 0 || height <= 0 || width > 16384 || height > 16384 ||
                 (expectedWidth > 0 && (width != expectedWidth || height != expectedHeight)) ||
                 file.Length != HeaderLength + (long)width * height * 4)
-                return null;
-            var picture = new Picture(width, height);
-            file.ReadExactly(picture.Pixels);
-            if (!SHA256.HashData(picture.Pixels).AsSpan().SequenceEqual(header[16..]))
-                return null;
+                return false;
+            Span<byte> hash = stackalloc byte[HashLength];
+            if (allocate is not null)
+                into = allocate(width, height);
+            if (into.IsEmpty)
+                HashThrough(file, (long)width * height * 4, hash);
+            else
+            {
+                file.ReadExactly(into);
+                XxHash128.Hash(into, hash);
+            }
+            if (!hash.SequenceEqual(header[16..]))
+                return false;
             damaged = false;
-            return picture;
+            return true;
         }
         catch (FileNotFoundException)
         {
-            return null;
+            return false;
         }
         catch (DirectoryNotFoundException)
         {
-            return null;
+            return false;
         }
         catch (IOException)
         {
             damaged = true;
-            return null;
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
             damaged = true;
-            return null;
+            return false;
         }
+    }
+
+    /// <summary>Hashes the pixels in chunks on the stack: checking every picture at start-up keeps no buffer on any worker.</summary>
+    private static void HashThrough(FileStream file, long length, Span<byte> hash)
+    {
+        var hasher = new XxHash128();
+        Span<byte> buffer = stackalloc byte[CheckChunk];
+        for (var left = length; left > 0;)
+        {
+            var chunk = buffer[..(int)Math.Min(left, CheckChunk)];
+            file.ReadExactly(chunk);
+            hasher.Append(chunk);
+            left -= chunk.Length;
+        }
+        hasher.GetCurrentHash(hash);
     }
 
     /// <summary>Writes the picture under its key (whole or not at all); false when the disk refused.</summary>
@@ -101,7 +154,7 @@ public sealed class PictureDiskCache
             Magic.CopyTo(header);
             BitConverter.TryWriteBytes(header[8..12], picture.Width);
             BitConverter.TryWriteBytes(header[12..16], picture.Height);
-            SHA256.HashData(picture.Pixels, header[16..]);
+            XxHash128.Hash(picture.Pixels, header[16..]);
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);
@@ -139,19 +192,27 @@ public sealed class PictureDiskCache
         }
     }
 
-    /// <summary>Reads the picture from disk, or paints and stores it; problems go to <paramref name="notes"/> (called on worker threads).</summary>
-    internal Picture LoadOrPaint(string id, PictureStore.Entry entry, ConcurrentQueue<string> notes)
+    /// <summary>
+    /// Checks that the picture is stored intact, or paints and stores it; the painted pixels come back only when they
+    /// could not be stored, else the picture is left on disk (null). Problems go to <paramref name="notes"/> (called on
+    /// worker threads).
+    /// </summary>
+    internal Picture? CheckOrPaint(string id, PictureStore.Entry entry, ConcurrentQueue<string> notes)
     {
         var key = entry.CacheKey ??= KeyOf(id, entry.Width, entry.Height, entry.Painter);
-        if (TryLoad(key, entry.Width, entry.Height, out var damaged) is { } stored)
-            return stored;
+        if (Holds(key, entry.Width, entry.Height, out var damaged))
+            return null;
         if (damaged)
-            notes.Enqueue($"The cached picture '{id}' ({PathOf(key)}) is damaged; it is painted again.");
+            notes.Enqueue(DamagedNote(id, key));
         var picture = entry.Factory();
-        if (!TrySave(key, picture) && Interlocked.Increment(ref writeFailures) == 1)
+        if (TrySave(key, picture))
+            return null;
+        if (Interlocked.Increment(ref writeFailures) == 1)
             notes.Enqueue($"Painted pictures cannot be kept in {Directory}; they are painted again at every start.");
         return picture;
     }
+
+    internal string DamagedNote(string id, string key) => $"The cached picture '{id}' ({PathOf(key)}) is damaged; it is painted again.";
 
     /// <summary>The build of an assembly and of the app's own assemblies it references (not the shared framework's).</summary>
     private static string CodeVersion(Assembly assembly) => codeVersions.GetOrAdd(assembly, static a =>

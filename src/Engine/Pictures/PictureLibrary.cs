@@ -1,10 +1,13 @@
+using System.Runtime.InteropServices;
+
 namespace SoleRush.Engine;
 
 /// <summary>
 /// Pictures by id: the game registers painters, the window backend uploads what they paint. A picture is painted
-/// the first time it is asked for (or all at once, in the background) and then cached in memory and, when a disk
-/// cache is set, on disk; its version goes up whenever it is registered again or invalidated, so the backend knows
-/// when to upload it anew.
+/// the first time it is asked for (or all at once, in the background) and then cached in memory or, when a disk
+/// cache is set, on disk: painting everything at once leaves each picture the disk cache holds there, and the first
+/// <see cref="Get"/> reads it back (painting it again if the file has gone or is damaged meanwhile). Its version goes
+/// up whenever it is registered again or invalidated, so the backend knows when to upload it anew.
 /// </summary>
 public static class PictureLibrary
 {
@@ -49,6 +52,7 @@ public static class PictureLibrary
             e.CacheKey = null;
             e.Cached = null;
             e.Released = false;
+            e.StoredOnDisk = false;
             e.Version++;
         }
         else
@@ -61,7 +65,8 @@ public static class PictureLibrary
 
     /// <summary>
     /// Keeps painted pictures in <paramref name="directory"/> (null: paint at every start). Painting everything at once
-    /// (<see cref="StartPainting"/>, <see cref="PaintAll"/>) reads them from there and stores what it had to paint.
+    /// (<see cref="StartPainting"/>, <see cref="PaintAll"/>) checks the pictures stored there and stores what it had to
+    /// paint; both stay on disk until first asked for.
     /// </summary>
     public static void UseDiskCache(string? directory) => S.DiskCache = directory is null ? null : new PictureDiskCache(directory);
 
@@ -127,22 +132,93 @@ public static class PictureLibrary
         if (e.Cached is null && e.Released)
         {
             e.Released = false;
-            if (s.DiskCache is { } cache && e.CacheKey is { } key)
-                e.Cached = cache.TryLoad(key, e.Width, e.Height, out _);
+            e.Cached = ReadBack(s, id, e);
         }
         if (e.Cached is null)
         {
-            try
-            {
-                e.Cached = e.Factory();
-            }
-            catch (Exception ex)
-            {
-                EngineConsole.Error($"Painting picture '{id}' failed: {ex}");
-                e.Cached = Placeholder();
-            }
+            e.Cached = Paint(id, e, out var failed);
+            // A file that went or was damaged after its check is written anew.
+            if (e.StoredOnDisk && s.DiskCache is { } cache && e.CacheKey is { } key)
+                e.StoredOnDisk = !failed && cache.TrySave(key, e.Cached);
         }
         return e.Cached;
+    }
+
+    /// <summary>
+    /// Hands the picture's pixels to <paramref name="use"/> for a backend that keeps its own copy (the window's
+    /// textures): pixels held in memory as they are, a picture left on disk read into a borrowed buffer and not kept, and
+    /// one whose file has gone or is damaged painted again. False when no picture is registered under the id. The
+    /// buffer is native memory, so reading pictures back leaves nothing for the collector and keeps no pool.
+    /// </summary>
+    public static unsafe bool UsePixels<TResult>(string? id, PixelsUse<TResult> use, out TResult result)
+    {
+        ArgumentNullException.ThrowIfNull(use);
+        var s = S;
+        if (id is not null && s.Entries.TryGetValue(id, out var e))
+        {
+            if (e.Cached is null && s.Job is { } job && job.Contains(e))
+                FinishPainting(s);
+            if (e.Cached is null && e.Released && StoredKey(s, e) is var (cache, key))
+            {
+                var length = e.Width * e.Height * 4;
+                var buffer = NativeMemory.Alloc((nuint)length);
+                try
+                {
+                    var pixels = new Span<byte>(buffer, length);
+                    if (cache.TryReadInto(key, e.Width, e.Height, pixels, out var damaged))
+                    {
+                        result = use(pixels, e.Width, e.Height);
+                        return true;
+                    }
+                    WarnUnreadable(cache, id, key, damaged);
+                    // Painted below, and stored anew.
+                    e.Released = false;
+                }
+                finally
+                {
+                    NativeMemory.Free(buffer);
+                }
+            }
+        }
+        if (Get(id) is not { } picture)
+        {
+            result = default!;
+            return false;
+        }
+        result = use(picture.Pixels, picture.Width, picture.Height);
+        return true;
+    }
+
+    /// <summary>The pixels of a released picture from the disk cache; null when it holds none intact, so the picture is painted again.</summary>
+    private static Picture? ReadBack(PictureStore s, string id, PictureStore.Entry e)
+    {
+        if (StoredKey(s, e) is not var (cache, key))
+            return null;
+        if (cache.TryLoad(key, e.Width, e.Height, out var damaged) is { } stored)
+            return stored;
+        WarnUnreadable(cache, id, key, damaged);
+        return null;
+    }
+
+    private static (PictureDiskCache Cache, string Key)? StoredKey(PictureStore s, PictureStore.Entry e) =>
+        e.StoredOnDisk && s.DiskCache is { } cache && e.CacheKey is { } key ? (cache, key) : null;
+
+    private static void WarnUnreadable(PictureDiskCache cache, string id, string key, bool damaged) =>
+        EngineConsole.Warning(damaged ? cache.DamagedNote(id, key) : $"The cached picture '{id}' ({cache.PathOf(key)}) has gone; it is painted again.");
+
+    private static Picture Paint(string id, PictureStore.Entry e, out bool failed)
+    {
+        failed = false;
+        try
+        {
+            return e.Factory();
+        }
+        catch (Exception ex)
+        {
+            EngineConsole.Error($"Painting picture '{id}' failed: {ex}");
+            failed = true;
+            return Placeholder();
+        }
     }
 
     /// <summary>The picture's size in pixels, painting it only when its painter chooses the size; false when it is not registered.</summary>
@@ -174,6 +250,18 @@ public static class PictureLibrary
         e.Released = true;
     }
 
+    /// <summary>Leaves a picture the disk cache holds intact there until first asked for, instead of keeping its pixels.</summary>
+    internal static void LeaveOnDisk(PictureStore.Entry e)
+    {
+        (e.ReleasedWidth, e.ReleasedHeight) = (e.Width, e.Height);
+        e.Cached = null;
+        e.Released = true;
+        e.StoredOnDisk = true;
+    }
+
+    /// <summary>Whether the picture's pixels are held in memory now (not left on disk or let go).</summary>
+    internal static bool HoldsPixels(string id) => S.Entries.TryGetValue(id, out var e) && e.Cached is not null;
+
     /// <summary>The picture's version (0 when unknown); a backend re-uploads when it changes.</summary>
     public static int VersionOf(string id) => S.Entries.TryGetValue(id, out var e) ? e.Version : 0;
 
@@ -185,6 +273,7 @@ public static class PictureLibrary
             return;
         e.Cached = null;
         e.Released = false;
+        e.StoredOnDisk = false;
         e.Version++;
         s.Version++;
     }

@@ -14,8 +14,11 @@ internal sealed class PictureStore
         public int Height = height;
         public Picture? Cached;
 
-        /// <summary>Set when the pixels were let go because a backend holds its own copy; the next use reads them back.</summary>
+        /// <summary>Set when the pixels were let go (a backend or the disk cache holds them); the next use reads them back.</summary>
         public bool Released;
+
+        /// <summary>Whether the disk cache holds the picture as it is painted now (checked there or written there).</summary>
+        public bool StoredOnDisk;
         public int ReleasedWidth;
         public int ReleasedHeight;
 
