@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.IO.Hashing;
 using System.Reflection;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace SoleRush.Engine;
 
@@ -79,10 +80,12 @@ public sealed class PictureDiskCache
         var path = PathOf(key);
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            // A bare handle and positioned reads: a picture read back in a frame costs two system calls and no buffers.
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var length = RandomAccess.GetLength(file);
             Span<byte> header = stackalloc byte[HeaderLength];
             damaged = true;
-            if (file.Length < HeaderLength || file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false) < HeaderLength)
+            if (length < HeaderLength || !ReadFully(file, header, 0))
                 return false;
             if (!header[..8].SequenceEqual(Magic))
                 return false;
@@ -90,16 +93,20 @@ public sealed class PictureDiskCache
             var height = BitConverter.ToInt32(header[12..16]);
             if (width <= 0 || height <= 0 || width > 16384 || height > 16384 ||
                 (expectedWidth > 0 && (width != expectedWidth || height != expectedHeight)) ||
-                file.Length != HeaderLength + (long)width * height * 4)
+                length != HeaderLength + (long)width * height * 4)
                 return false;
             Span<byte> hash = stackalloc byte[HashLength];
             if (allocate is not null)
                 into = allocate(width, height);
             if (into.IsEmpty)
-                HashThrough(file, (long)width * height * 4, hash);
+            {
+                if (!HashThrough(file, (long)width * height * 4, hash))
+                    return false;
+            }
             else
             {
-                file.ReadExactly(into);
+                if (!ReadFully(file, into, HeaderLength))
+                    return false;
                 XxHash128.Hash(into, hash);
             }
             if (!hash.SequenceEqual(header[16..]))
@@ -128,18 +135,34 @@ public sealed class PictureDiskCache
     }
 
     /// <summary>Hashes the pixels in chunks on the stack: checking every picture at start-up keeps no buffer on any worker.</summary>
-    private static void HashThrough(FileStream file, long length, Span<byte> hash)
+    private static bool HashThrough(SafeFileHandle file, long length, Span<byte> hash)
     {
         var hasher = new XxHash128();
         Span<byte> buffer = stackalloc byte[CheckChunk];
-        for (var left = length; left > 0;)
+        for (var done = 0L; done < length;)
         {
-            var chunk = buffer[..(int)Math.Min(left, CheckChunk)];
-            file.ReadExactly(chunk);
+            var chunk = buffer[..(int)Math.Min(length - done, CheckChunk)];
+            if (!ReadFully(file, chunk, HeaderLength + done))
+                return false;
             hasher.Append(chunk);
-            left -= chunk.Length;
+            done += chunk.Length;
         }
         hasher.GetCurrentHash(hash);
+        return true;
+    }
+
+    /// <summary>Fills the span from the offset on; false when the file ends first (it shrank after its length was read).</summary>
+    private static bool ReadFully(SafeFileHandle file, Span<byte> into, long offset)
+    {
+        while (!into.IsEmpty)
+        {
+            var read = RandomAccess.Read(file, into, offset);
+            if (read == 0)
+                return false;
+            into = into[read..];
+            offset += read;
+        }
+        return true;
     }
 
     /// <summary>Writes the picture under its key (whole or not at all); false when the disk refused.</summary>
