@@ -107,7 +107,7 @@ public sealed class PictureDiskCache
             {
                 if (!ReadFully(file, into, HeaderLength))
                     return false;
-                XxHash128.Hash(into, hash);
+                HashOf(into, hash);
             }
             if (!hash.SequenceEqual(header[16..]))
                 return false;
@@ -132,6 +132,17 @@ public sealed class PictureDiskCache
             damaged = true;
             return false;
         }
+    }
+
+    /// <summary>
+    /// The pixels' hash by the same code that checks every file at start-up, so it is compiled and warm by the time a
+    /// frame reads a picture back (the library's one-shot hash would be compiled in that frame).
+    /// </summary>
+    private static void HashOf(ReadOnlySpan<byte> pixels, Span<byte> hash)
+    {
+        var hasher = new XxHash128();
+        hasher.Append(pixels);
+        hasher.GetCurrentHash(hash);
     }
 
     /// <summary>Hashes the pixels in chunks on the stack: checking every picture at start-up keeps no buffer on any worker.</summary>
@@ -177,7 +188,7 @@ public sealed class PictureDiskCache
             Magic.CopyTo(header);
             BitConverter.TryWriteBytes(header[8..12], picture.Width);
             BitConverter.TryWriteBytes(header[12..16], picture.Height);
-            XxHash128.Hash(picture.Pixels, header[16..]);
+            HashOf(picture.Pixels, header[16..]);
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);
