@@ -5,11 +5,12 @@ namespace SoleRush.Engine.Window;
 /// <summary>
 /// GPU textures for the engine's picture ids (<see cref="PictureLibrary"/>): uploaded when first drawn, uploaded
 /// again when a picture's version changes. A software renderer keeps every texture in system memory, so a picture no
-/// screen has drawn takes none: its pixels wait in the library (or in its disk cache, read back on first draw). Once
-/// uploaded, the library lets go of a painted picture's pixels: the renderer keeps its own copy, and a second one
-/// would only cost memory. A missing id draws as plain white, so the colour still shows. Mipmaps are made only for textures the 3D scene uses, on the CPU from the
-/// uploaded pixels: a software renderer generates them far more slowly, and they would only cost memory for the
-/// widgets.
+/// screen has drawn takes none: its pixels wait in the library, or on disk when its disk cache holds them, and are read
+/// back straight into the upload (<see cref="PictureLibrary.UsePixels"/>). Once uploaded, the library lets go of a
+/// painted picture's pixels: the renderer keeps its own copy, and a second one would only cost memory. A missing id
+/// draws as plain white, so the colour still shows. Mipmaps are made only for textures the 3D scene uses, on the CPU
+/// from the uploaded pixels: a software renderer generates them far more slowly, and they would only cost memory for
+/// the widgets.
 /// </summary>
 internal sealed unsafe class TextureStore : IDisposable
 {
