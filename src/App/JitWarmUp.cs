@@ -21,15 +21,16 @@ public static class JitWarmUp
     }
 
     /// <summary>
-    /// Compiles the methods now, then the generic instantiations they call (a list of vectors, a dictionary keyed by
-    /// an enum, a shuffle of an enum list, a sort by value keys, LINQ over pairs), whose code over value types is not
-    /// shared and would otherwise be compiled at first use, and, a few calls deep, what those call; returns how many
-    /// methods were compiled. Only what the code calls is compiled, not every member of such a type: those are most
-    /// of a dictionary's or a list's members, never called, and they cost as much memory as the rest of the warm-up.
+    /// Compiles the methods now, then the methods of the generic types over value types that they keep in fields
+    /// or locals (List&lt;Vector3&gt;, a dictionary keyed by an enum …), whose code is not shared and would otherwise be
+    /// compiled at first use, then the generic instantiations they call (a shuffle of an enum list, a sort by value
+    /// keys, LINQ over pairs) and, a few calls deep, what those call; returns how many methods were compiled.
     /// </summary>
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
         var prepared = 0;
+        var instantiations = new HashSet<Type>();
+        var instantiationsDone = new HashSet<Type>();
         var called = new WarmUpCalls();
         // One assembly at a time, with what it reaches, so the code needed first is ready first.
         foreach (var assembly in assemblies)
@@ -38,13 +39,20 @@ public static class JitWarmUp
             {
                 if (type.ContainsGenericParameters)
                     continue;
+                foreach (var field in type.GetFields(Everything))
+                    NoteInstantiation(field.FieldType, instantiations);
                 foreach (var method in MethodsOf(type))
                     if (TryPrepare(method))
                     {
                         prepared++;
+                        NoteLocals(method, instantiations);
                         called.NoteCallsOf(method, depth: 0);
                     }
             }
+            foreach (var type in instantiations.Where(instantiationsDone.Add).ToList())
+                foreach (var method in MethodsOf(type))
+                    if (TryPrepare(method))
+                        prepared++;
             while (called.Next() is ({ } method, var depth))
                 if (TryPrepare(method))
                 {
@@ -57,6 +65,32 @@ public static class JitWarmUp
 
     internal static IEnumerable<MethodBase> MethodsOf(Type type) =>
         type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything));
+
+    private static void NoteLocals(MethodBase method, HashSet<Type> instantiations)
+    {
+        try
+        {
+            if (method.GetMethodBody() is { } body)
+                foreach (var local in body.LocalVariables)
+                    NoteInstantiation(local.LocalType, instantiations);
+        }
+        catch (Exception e) when (e is InvalidOperationException or TypeLoadException or BadImageFormatException)
+        {
+            // A body that cannot be read only means fewer instantiations are found.
+        }
+    }
+
+    private static void NoteInstantiation(Type type, HashSet<Type> instantiations)
+    {
+        while (type.HasElementType)
+            type = type.GetElementType()!;
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters || !instantiations.Add(type))
+            return;
+        if (!Array.Exists(type.GenericTypeArguments, a => a.IsValueType))
+            instantiations.Remove(type);
+        foreach (var argument in type.GenericTypeArguments)
+            NoteInstantiation(argument, instantiations);
+    }
 
     private static bool TryPrepare(MethodBase method)
     {

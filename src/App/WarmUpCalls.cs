@@ -23,9 +23,6 @@ internal sealed class WarmUpCalls
             if (IsClosedInstantiation(callee) && seen.Add(callee))
             {
                 pending.Enqueue((callee, depth + 1));
-                // A type's static constructor runs before its first member but is called by no IL.
-                if (callee.DeclaringType?.TypeInitializer is { } initializer && seen.Add(initializer))
-                    pending.Enqueue((initializer, depth + 1));
                 foreach (var member in ReflectionMadeHelpers.For(callee).Concat(StateMachineBoxes.For(callee)))
                     if (!member.ContainsGenericParameters && seen.Add(member))
                         pending.Enqueue((member, MaxDepth));

@@ -23,14 +23,14 @@ public sealed class JitWarmUpTests
 
     public readonly record struct UnusedPoint(float X, float Y);
 
-    /// <summary>Keeps a list of a value type in a field, as game code does (its static constructor runs on first use, called by no IL).</summary>
+    /// <summary>Keeps a list of a value type in a field, as game code does; nothing in the tests uses it otherwise.</summary>
     public sealed class PointKeeper
     {
         public List<KeptPoint> Points = new();
     }
 
     [Fact]
-    public void GenericTypesOverValueTypesTheCodeUsesAreCompiledWithTheirStaticConstructors()
+    public void GenericTypesOverValueTypesKeptInFieldsAreCompiledToo()
     {
         JitWarmUp.Prepare(new[] { typeof(PointKeeper).Assembly });
 
