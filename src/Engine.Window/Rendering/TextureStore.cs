@@ -9,8 +9,8 @@ namespace SoleRush.Engine.Window;
 /// back straight into the upload (<see cref="PictureLibrary.UsePixels"/>). Once uploaded, the library lets go of a
 /// painted picture's pixels: the renderer keeps its own copy, and a second one would only cost memory. A missing id
 /// draws as plain white, so the colour still shows. Mipmaps are made only for textures the 3D scene uses, on the CPU
-/// from the uploaded pixels: a software renderer generates them far more slowly, and they would only cost memory for
-/// the widgets.
+/// from the picture's pixels as they are uploaded (or read back, for one the widgets drew first): a software
+/// renderer generates them far more slowly, and they would only cost memory for the widgets.
 /// </summary>
 internal sealed unsafe class TextureStore : IDisposable
 {
@@ -36,9 +36,10 @@ internal sealed unsafe class TextureStore : IDisposable
     /// <summary>The texture for the 3D scene, with mipmaps so distant surfaces do not shimmer (built on the CPU, uploaded once).</summary>
     public Texture2D GetMipmapped(string? id)
     {
-        var entry = Find(id);
+        var entry = Find(id, mipmapped: true);
         if (entry is null)
             return White;
+        // A texture the widgets drew first is plain: its levels are built from its pixels read back.
         if (!entry.Mipmapped)
         {
             // Drawing already queued may still use the plain texture.
@@ -51,7 +52,8 @@ internal sealed unsafe class TextureStore : IDisposable
         return entry.Texture;
     }
 
-    private Entry? Find(string? id)
+    /// <summary>The entry for the id, uploaded now if new (with mip levels when <paramref name="mipmapped"/>) or changed.</summary>
+    private Entry? Find(string? id, bool mipmapped = false)
     {
         if (string.IsNullOrEmpty(id))
             return null;
@@ -60,9 +62,9 @@ internal sealed unsafe class TextureStore : IDisposable
             return entry;
         if (entry is null)
         {
-            if (!PictureLibrary.UsePixels(id, UploadPlain, out var texture))
+            if (!PictureLibrary.UsePixels<Texture2D>(id, mipmapped ? UploadMipmapped : UploadPlain, out var texture))
                 return null;
-            entry = new Entry { Texture = texture, Version = version };
+            entry = new Entry { Texture = texture, Version = version, Mipmapped = mipmapped };
             uploaded[id] = entry;
             PictureLibrary.ReleasePixels(id);
             return entry;
@@ -91,15 +93,16 @@ internal sealed unsafe class TextureStore : IDisposable
 
     private static Texture2D UploadPlain(ReadOnlySpan<byte> pixels, int width, int height) => Upload(pixels, width, height, 1, TextureFilter.Bilinear);
 
+    private static Texture2D UploadMipmapped(ReadOnlySpan<byte> pixels, int width, int height) =>
+        Upload(MipChain.Build(pixels, width, height), width, height, MipChain.LevelCount(width, height), TextureFilter.Trilinear);
+
     /// <summary>A mipmapped copy of a plain texture, its levels built from the pixels read back from the renderer.</summary>
     private static Texture2D UploadWithMipmaps(Texture2D plain)
     {
         var image = Raylib.LoadImageFromTexture(plain);
         try
         {
-            var pixels = new ReadOnlySpan<byte>(image.Data, plain.Width * plain.Height * 4);
-            return Upload(MipChain.Build(pixels, plain.Width, plain.Height), plain.Width, plain.Height,
-                MipChain.LevelCount(plain.Width, plain.Height), TextureFilter.Trilinear);
+            return UploadMipmapped(new ReadOnlySpan<byte>(image.Data, plain.Width * plain.Height * 4), plain.Width, plain.Height);
         }
         finally
         {

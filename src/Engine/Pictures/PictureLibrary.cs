@@ -226,7 +226,10 @@ public static class PictureLibrary
     {
         width = height = 0;
         if (id is null || !S.Entries.TryGetValue(id, out var e))
-            return Get(id) is not null;
+        {
+            _ = Get(id); // warns once about an id that is not registered
+            return false;
+        }
         if (e.Cached is null && e.Released)
             (width, height) = (e.ReleasedWidth, e.ReleasedHeight);
         else if (e.Cached is null && e.Width > 0)
