@@ -78,12 +78,14 @@ internal sealed class WindowSession : IDisposable
             captureThisFrame = last;
             var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
             var collections = GC.CollectionCount(0);
+            var paused = GC.GetTotalPauseDuration();
             FrameLoop.RunFrame(delta, drawFrame);
             var raceFrame = options.IsRaceFrame?.Invoke() == true;
             // Before the frame is recorded, so that a trim's time counts in the frame that pays for it.
             heapTrim.Tick(raceFrame);
             stats.RecordFrame(pacer.WorkSeconds, raceFrame, VideoDecoding.ActiveDecoders > 0,
-                PartsOfFrame(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled, GC.CollectionCount(0) - collections));
+                PartsOfFrame(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled, GC.CollectionCount(0) - collections,
+                    GC.GetTotalPauseDuration() - paused));
             stats.RecordDrawAllocations(drawAllocated);
             sleepGuard.Tick(pacer.Now);
             if (last)
@@ -98,11 +100,11 @@ internal sealed class WindowSession : IDisposable
         return screenshotFailed ? ExitCodes.Failure : ExitCodes.Success;
     }
 
-    private FrameParts PartsOfFrame(long compiled, int collections)
+    private FrameParts PartsOfFrame(long compiled, int collections, TimeSpan paused)
     {
         var draw = Stopwatch.GetElapsedTime(drawStarted, swapStarted).TotalMilliseconds;
         var swap = Stopwatch.GetElapsedTime(swapStarted, swapEnded).TotalMilliseconds;
-        return new FrameParts(pacer.WorkSeconds * 1000 - draw - swap, draw, swap, compiled, collections);
+        return new FrameParts(pacer.WorkSeconds * 1000 - draw - swap, draw, swap, compiled, collections, paused.TotalMilliseconds);
     }
 
     /// <summary>The frame loop's drawing step, counting what it allocates (the goal is nothing once running).</summary>

@@ -90,7 +90,7 @@ public sealed class FrameStats
 
     private string WorstSteadyFrame() => worstSteadyParts is not { } parts
         ? ""
-        : FormattableString.Invariant($" (frame {worstSteadyFrame}: update {parts.UpdateMilliseconds:F2}, drawing {parts.DrawMilliseconds:F2}, buffer swap {parts.SwapMilliseconds:F2} ms, {parts.MethodsCompiled} methods compiled, {parts.Collections} collections)");
+        : FormattableString.Invariant($" (frame {worstSteadyFrame}: update {parts.UpdateMilliseconds:F2}, drawing {parts.DrawMilliseconds:F2}, buffer swap {parts.SwapMilliseconds:F2} ms, {parts.MethodsCompiled} methods compiled, {parts.Collections} collections, {parts.CollectionPauseMilliseconds:F2} ms paused for them)");
 
     private static string Spread(IReadOnlyCollection<double> values) => values.Count == 0
         ? "none"

@@ -72,10 +72,10 @@ public sealed class FrameStatsTests
         for (var frame = 2; frame <= 20; frame++)
         {
             var ms = frame is 15 or 16 ? 12.0 : 5.0;
-            stats.RecordFrame(ms / 1000, parts: new FrameParts(ms - 9 + frame % 2, 2, 7 - frame % 2, frame, frame == 15 ? 1 : 0));
+            stats.RecordFrame(ms / 1000, parts: new FrameParts(ms - 9 + frame % 2, 2, 7 - frame % 2, frame, frame == 15 ? 1 : 0, frame == 15 ? 0.75 : 0));
         }
 
-        Assert.Contains("max after the first 10 12.00 (frame 15: update 4.00, drawing 2.00, buffer swap 6.00 ms, 15 methods compiled, 1 collections);",
+        Assert.Contains("max after the first 10 12.00 (frame 15: update 4.00, drawing 2.00, buffer swap 6.00 ms, 15 methods compiled, 1 collections, 0.75 ms paused for them);",
             stats.Summary());
     }
 
