@@ -58,6 +58,9 @@ internal sealed class WindowSession : IDisposable
         // Start-up leaves far more garbage than the game keeps (painted pixels already stored on disk among it),
         // and a frame loop that allocates next to nothing may never collect it: hand it back before the first frame.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // From here on an old-generation collection runs beside the game: a blocking one, which the collector
+        // otherwise picks now and then, stopped a race frame for 8 ms.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
     }
 
     public int Run()
