@@ -57,9 +57,10 @@ public static class AppRunner
     {
         NativeHeap.UseOneArena();
         AppStartup.StartPainting(options);
-        // The race comes later than the start screen: its code is compiled meanwhile, the game's own first.
-        JitWarmUp.Start(typeof(GameScene).Assembly, typeof(SceneLoader).Assembly, typeof(WindowHost).Assembly,
-            typeof(Tessera.Core).Assembly, typeof(Kestrel.HyperCasual.ORVEX).Assembly, typeof(SoleRush.Device.DeviceStandIns).Assembly);
+        // The framework's consent and start-up code runs in the first frames, so it is compiled first; the race
+        // comes later than the start screen, and the game's code is compiled meanwhile.
+        JitWarmUp.Start(typeof(Tessera.Core).Assembly, typeof(GameScene).Assembly, typeof(SceneLoader).Assembly,
+            typeof(WindowHost).Assembly, typeof(Kestrel.HyperCasual.ORVEX).Assembly, typeof(SoleRush.Device.DeviceStandIns).Assembly);
         return WindowHost.Run(WindowOptionsFor(options));
     }
 
