@@ -24,13 +24,16 @@ public static class JitWarmUp
     /// Compiles the methods now, then the methods of the generic types over value types that they keep in fields
     /// or locals (List&lt;Vector3&gt;, a dictionary keyed by an enum …), whose code is not shared and would otherwise be
     /// compiled at first use, then the generic instantiations they call (a shuffle of an enum list, a sort by value
-    /// keys, LINQ over pairs) and, a few calls deep, what those call; returns how many methods were compiled.
+    /// keys, LINQ over pairs) and, a few calls deep, what those call, and the framework's helpers for the arrays of
+    /// value types they keep, take or return; returns how many methods were compiled.
     /// </summary>
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
         var prepared = 0;
         var instantiations = new HashSet<Type>();
         var instantiationsDone = new HashSet<Type>();
+        var arrayElements = new HashSet<Type>();
+        var arrayElementsDone = new HashSet<Type>();
         var called = new WarmUpCalls();
         // One assembly at a time, with what it reaches, so the code needed first is ready first.
         foreach (var assembly in assemblies)
@@ -40,12 +43,15 @@ public static class JitWarmUp
                 if (type.ContainsGenericParameters)
                     continue;
                 foreach (var field in type.GetFields(Everything))
+                {
                     NoteInstantiation(field.FieldType, instantiations);
+                    ArrayHelpers.Note(field.FieldType, arrayElements);
+                }
                 foreach (var method in MethodsOf(type))
                     if (TryPrepare(method))
                     {
                         prepared++;
-                        NoteLocals(method, instantiations);
+                        NoteLocals(method, instantiations, arrayElements);
                         called.NoteCallsOf(method, depth: 0);
                     }
             }
@@ -53,26 +59,52 @@ public static class JitWarmUp
                 foreach (var method in MethodsOf(type))
                     if (TryPrepare(method))
                         prepared++;
-            while (called.Next() is ({ } method, var depth))
-                if (TryPrepare(method))
-                {
-                    prepared++;
-                    called.NoteCallsOf(method, depth);
-                }
+            // The calls can reach arrays of new element types, whose helpers make calls of their own.
+            do
+            {
+                while (called.Next() is ({ } method, var depth))
+                    if (TryPrepare(method))
+                    {
+                        prepared++;
+                        NoteSignature(method, arrayElements);
+                        called.NoteCallsOf(method, depth);
+                    }
+                foreach (var element in arrayElements.Where(arrayElementsDone.Add).ToList())
+                    foreach (var method in ArrayHelpers.For(element))
+                        if (TryPrepare(method))
+                        {
+                            prepared++;
+                            called.NoteCallsOf(method, depth: 1);
+                        }
+            }
+            while (called.HasPending);
         }
         return prepared;
+    }
+
+    private static void NoteSignature(MethodBase method, HashSet<Type> arrayElements)
+    {
+        if (method is MethodInfo info)
+            ArrayHelpers.Note(info.ReturnType, arrayElements);
+        foreach (var parameter in method.GetParameters())
+            ArrayHelpers.Note(parameter.ParameterType, arrayElements);
     }
 
     internal static IEnumerable<MethodBase> MethodsOf(Type type) =>
         type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything));
 
-    private static void NoteLocals(MethodBase method, HashSet<Type> instantiations)
+    /// <summary>Notes the generic instantiations among a method's locals, and the arrays it takes, keeps or returns.</summary>
+    private static void NoteLocals(MethodBase method, HashSet<Type> instantiations, HashSet<Type> arrayElements)
     {
         try
         {
+            NoteSignature(method, arrayElements);
             if (method.GetMethodBody() is { } body)
                 foreach (var local in body.LocalVariables)
+                {
                     NoteInstantiation(local.LocalType, instantiations);
+                    ArrayHelpers.Note(local.LocalType, arrayElements);
+                }
         }
         catch (Exception e) when (e is InvalidOperationException or TypeLoadException or BadImageFormatException)
         {

@@ -31,6 +31,8 @@ internal sealed class WarmUpCalls
 
     public (MethodBase, int)? Next() => pending.TryDequeue(out var next) ? next : null;
 
+    public bool HasPending => pending.Count > 0;
+
     private static bool IsClosedInstantiation(MethodBase method) =>
         !method.ContainsGenericParameters && (method.IsGenericMethod || method.DeclaringType?.IsConstructedGenericType == true);
 }

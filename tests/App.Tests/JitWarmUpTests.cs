@@ -112,6 +112,12 @@ public sealed class JitWarmUpTests
         Right,
     }
 
+    public enum Gear
+    {
+        Low,
+        High,
+    }
+
     private static int sink;
 
     /// <summary>Code reached only through a virtual call, an interface or a generic instantiation, as the race start's is.</summary>
@@ -129,6 +135,17 @@ public sealed class JitWarmUpTests
         // An async method that waits is moved to a box made for its state machine inside the framework.
         { "an async method, resumed after its first wait", () => { var signal = new TaskCompletionSource(); var answer = AnswerAfter(signal.Task); signal.SetResult(); sink += answer.IsCompletedSuccessfully ? 1 : 0; } },
         { "a dictionary keyed by an enum", () => { var byLane = new Dictionary<Lane, int> { [Lane.Left] = 1 }; sink += byLane.TryGetValue(Lane.Right, out var n) ? n : 0; } },
+        // An array used as a collection runs the framework's array helpers for its element type.
+        { "an enum array used through the collection interfaces", () =>
+            {
+                var gears = new[] { Gear.Low };
+                ICollection<Gear> collection = gears;
+                sink += collection.Contains(Gear.High) ? 1 : collection.Count;
+                collection.CopyTo(new Gear[1], 0);
+                foreach (var gear in (IEnumerable<Gear>)gears)
+                    sink += (int)gear;
+            }
+        },
     };
 
     private static void Noop()
