@@ -80,6 +80,19 @@ public sealed class EventLog
         EngineConsole.Info($"[{source}] {consoleText}");
     }
 
+    /// <summary>
+    /// The console's short form of a record's entries, "{key=value, …}" with values in the invariant culture. A plain
+    /// loop: the first ad event's frame then compiles no LINQ iterator.
+    /// </summary>
+    public static string DescribeEntries<TKey, TValue>(IEnumerable<KeyValuePair<TKey, TValue>> entries)
+    {
+        var text = new System.Text.StringBuilder("{");
+        foreach (var (key, value) in entries)
+            text.Append(text.Length > 1 ? ", " : "").Append(key).Append('=')
+                .Append(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+        return text.Append('}').ToString();
+    }
+
     /// <summary>Writes a value with the JSON type closest to its own; other types as their text.</summary>
     public static void WriteValue(Utf8JsonWriter writer, object? value)
     {

@@ -49,6 +49,5 @@ public sealed class AnalyticsStandIn(EventLog log, string appInstanceId = "soler
         w.WriteEndObject();
     }
 
-    private static string Describe(AndroidBundle bundle) =>
-        "{" + string.Join(", ", bundle.Entries.Select(e => $"{e.Key}={Convert.ToString(e.Value, System.Globalization.CultureInfo.InvariantCulture)}")) + "}";
+    private static string Describe(AndroidBundle bundle) => EventLog.DescribeEntries(bundle.Entries);
 }

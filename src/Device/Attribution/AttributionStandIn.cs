@@ -87,6 +87,5 @@ public sealed class AttributionStandIn(AttributionSettings settings, EventLog lo
         w.WriteEndObject();
     }
 
-    private static string Describe(JavaHashMap map) =>
-        "{" + string.Join(", ", map.Entries.Select(e => $"{e.Key}={e.Value}")) + "}";
+    private static string Describe(JavaHashMap map) => EventLog.DescribeEntries(map.Entries);
 }
