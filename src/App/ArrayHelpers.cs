@@ -9,8 +9,6 @@ namespace SoleRush.App;
 /// </summary>
 internal static class ArrayHelpers
 {
-    private const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
     private static readonly Type? Helper = typeof(object).Assembly.GetType("System.SZArrayHelper");
 
     private static readonly Type? Enumerator = typeof(object).Assembly.GetType("System.SZGenericArrayEnumerator`1");
@@ -49,7 +47,7 @@ internal static class ArrayHelpers
         try
         {
             if (Helper is not null)
-                foreach (var method in Helper.GetMethods(Everything))
+                foreach (var method in Helper.GetMethods(JitWarmUp.Everything))
                     if (method.IsGenericMethodDefinition && method.GetGenericArguments().Length == 1)
                         methods.Add(method.MakeGenericMethod(element));
             if (Enumerator is not null)

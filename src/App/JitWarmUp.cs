@@ -10,7 +10,7 @@ namespace SoleRush.App;
 /// </summary>
 public static class JitWarmUp
 {
-    private const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+    internal const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>Starts compiling every method of the assemblies, in the order given; returns the thread doing it.</summary>
     public static Thread Start(params Assembly[] assemblies)
@@ -82,12 +82,20 @@ public static class JitWarmUp
         return prepared;
     }
 
+    /// <summary>Notes the arrays a method takes or returns; a signature that cannot be read only means fewer are found.</summary>
     private static void NoteSignature(MethodBase method, HashSet<Type> arrayElements)
     {
-        if (method is MethodInfo info)
-            ArrayHelpers.Note(info.ReturnType, arrayElements);
-        foreach (var parameter in method.GetParameters())
-            ArrayHelpers.Note(parameter.ParameterType, arrayElements);
+        try
+        {
+            if (method is MethodInfo info)
+                ArrayHelpers.Note(info.ReturnType, arrayElements);
+            foreach (var parameter in method.GetParameters())
+                ArrayHelpers.Note(parameter.ParameterType, arrayElements);
+        }
+        catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException)
+        {
+            // The warm-up thread must not end the game over a method it could not read.
+        }
     }
 
     internal static IEnumerable<MethodBase> MethodsOf(Type type) =>
@@ -96,9 +104,9 @@ public static class JitWarmUp
     /// <summary>Notes the generic instantiations among a method's locals, and the arrays it takes, keeps or returns.</summary>
     private static void NoteLocals(MethodBase method, HashSet<Type> instantiations, HashSet<Type> arrayElements)
     {
+        NoteSignature(method, arrayElements);
         try
         {
-            NoteSignature(method, arrayElements);
             if (method.GetMethodBody() is { } body)
                 foreach (var local in body.LocalVariables)
                 {
